@@ -1,0 +1,134 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// The on-disk form of the preference store: one JSON object, each key mapped to an object that names
+/// its slot, e.g. {"format":1,"values":{"coins":{"int":5},"volume":{"float":0.5},"name":{"string":"Ann"}}}.
+/// Numbers are JSON numbers, so the file reads back the same under every culture.
+/// </summary>
+internal static class PreferenceFileFormat
+{
+    public const int FORMAT_VERSION = 1;
+
+    private const string FORMAT_PROPERTY = "format";
+    private const string VALUES_PROPERTY = "values";
+    private const string INT_PROPERTY = "int";
+    private const string FLOAT_PROPERTY = "float";
+    private const string STRING_PROPERTY = "string";
+
+    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256 + values.Count * 32);
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber(FORMAT_PROPERTY, FORMAT_VERSION);
+            writer.WriteStartObject(VALUES_PROPERTY);
+            // Sorted, so that a file changes only where its values change.
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                writer.WriteStartObject(key);
+                WriteValue(writer, values[key]);
+                writer.WriteEndObject();
+            }
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, PreferenceValue value)
+    {
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                writer.WriteNumber(INT_PROPERTY, value.Int);
+                break;
+            case PreferenceKind.Float when float.IsFinite(value.Float):
+                writer.WriteNumber(FLOAT_PROPERTY, value.Float);
+                break;
+            case PreferenceKind.Float:
+                // JSON has no NaN or infinity; keep them as their invariant names.
+                writer.WriteString(FLOAT_PROPERTY, value.Float.ToString(CultureInfo.InvariantCulture));
+                break;
+            default:
+                writer.WriteString(STRING_PROPERTY, value.Text);
+                break;
+        }
+    }
+
+    /// <summary>Reads a whole file; false, with a reason, for anything that is not a complete file of this format.</summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> into, out string? problem)
+    {
+        into.Clear();
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            problem = ReadRoot(document.RootElement, into);
+        }
+        catch (JsonException e)
+        {
+            problem = e.Message;
+        }
+        if (problem is not null)
+        {
+            into.Clear();
+            return false;
+        }
+        return true;
+    }
+
+    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> into)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            return "the file is not a JSON object";
+        if (!root.TryGetProperty(FORMAT_PROPERTY, out var format) || format.ValueKind != JsonValueKind.Number
+            || !format.TryGetInt32(out var version) || version != FORMAT_VERSION)
+            return "unknown or missing format version";
+        if (!root.TryGetProperty(VALUES_PROPERTY, out var values) || values.ValueKind != JsonValueKind.Object)
+            return "missing values";
+        foreach (var entry in values.EnumerateObject())
+        {
+            if (!TryReadValue(entry.Value, out var value))
+                return $"unreadable value for key \"{entry.Name}\"";
+            into[entry.Name] = value;
+        }
+        return null;
+    }
+
+    private static bool TryReadValue(JsonElement element, out PreferenceValue value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object)
+            return false;
+        using var properties = element.EnumerateObject();
+        if (!properties.MoveNext())
+            return false;
+        var slot = properties.Current;
+        if (properties.MoveNext())
+            return false;
+        switch (slot.Name)
+        {
+            case INT_PROPERTY when slot.Value.ValueKind == JsonValueKind.Number && slot.Value.TryGetInt32(out var i):
+                value = PreferenceValue.Of(i);
+                return true;
+            case FLOAT_PROPERTY when slot.Value.ValueKind == JsonValueKind.Number
+                                     && slot.Value.TryGetSingle(out var f) && float.IsFinite(f):
+                value = PreferenceValue.Of(f);
+                return true;
+            case FLOAT_PROPERTY when slot.Value.ValueKind == JsonValueKind.String
+                                     && float.TryParse(slot.Value.GetString(), NumberStyles.Float,
+                                         CultureInfo.InvariantCulture, out var special) && !float.IsFinite(special):
+                value = PreferenceValue.Of(special);
+                return true;
+            case STRING_PROPERTY when slot.Value.ValueKind == JsonValueKind.String:
+                value = PreferenceValue.Of(slot.Value.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+}

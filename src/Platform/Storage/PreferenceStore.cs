@@ -1,0 +1,122 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// A persistent map from text keys to an int, a float or a text, kept in one JSON file.
+/// Reads of an absent key, or of a key that holds another kind, give the caller's default.
+/// The file is read on first use and written atomically by <see cref="Save"/>; the runtime also saves
+/// a changed store at the end of every frame, at quit and at process exit.
+/// </summary>
+/// <remarks>
+/// Meant for the main thread; a lock still guards the state because the process-exit save runs on
+/// another thread.
+/// </remarks>
+public sealed partial class PreferenceStore : IDisposable
+{
+    /// <summary>The store's file name inside a data folder.</summary>
+    public const string FILE_NAME = "preferences.json";
+
+    private const string LOG_PREFIX = "[PreferenceStore] ";
+
+    private readonly object _gate = new();
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    private readonly Action<string> _logError;
+    private bool _loaded;
+    private bool _dirty;
+
+    /// <param name="filePath">The store's file; its folder is created on the first save.</param>
+    /// <param name="logError">Receives the texts of a corrupt file or a failed save; the console when none is given.</param>
+    public PreferenceStore(string filePath, Action<string>? logError = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = Path.GetFullPath(filePath);
+        _logError = logError ?? Console.Error.WriteLine;
+    }
+
+    /// <summary>A store on <see cref="FILE_NAME"/> inside <paramref name="dataFolder"/>.</summary>
+    public static PreferenceStore InFolder(string dataFolder, Action<string>? logError = null) =>
+        new(Path.Combine(dataFolder, FILE_NAME), logError);
+
+    public string FilePath { get; }
+
+    /// <summary>True when a change has not been written to the file yet.</summary>
+    public bool IsDirty
+    {
+        get { lock (_gate) return _dirty; }
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            return _values.ContainsKey(key);
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Int, out var value) ? value.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceKind.Float, out var value) ? value.Float : defaultValue;
+
+    [return: NotNullIfNotNull(nameof(defaultValue))]
+    public string? GetString(string key, string? defaultValue = "") =>
+        TryGet(key, PreferenceKind.String, out var value) ? value.Text : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
+
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+
+    /// <summary>Stores a text; null is stored as the empty text.</summary>
+    public void SetString(string key, string? value) => Set(key, PreferenceValue.Of(value ?? string.Empty));
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_values.Remove(key))
+                _dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_values.Count == 0)
+                return;
+            _values.Clear();
+            _dirty = true;
+        }
+    }
+
+    private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            return _values.TryGetValue(key, out value) && value.Kind == kind;
+        }
+    }
+
+    private void Set(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            // Bit-equal floats only: NaN equals NaN here, and 0 and -0 stay apart.
+            if (_values.TryGetValue(key, out var old) && old.Equals(value))
+                return;
+            _values[key] = value;
+            _dirty = true;
+        }
+    }
+}

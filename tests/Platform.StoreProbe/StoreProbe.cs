@@ -1,0 +1,49 @@
+using Platform.Storage;
+
+namespace Platform.StoreProbe;
+
+/// <summary>
+/// "loop FILE": saves states forever, each one self-consistent (counter, payload and half all derive
+/// from one number), printing "ready" after its first save. "exit FILE": changes a value and returns
+/// without saving, leaving the save to the process-exit hook.
+/// </summary>
+public static class StoreProbe
+{
+    public const string COUNTER_KEY = "counter";
+    public const string PAYLOAD_KEY = "payload";
+    public const string HALF_KEY = "half";
+    public const int EXIT_MODE_VALUE = 42;
+
+    /// <summary>Large enough that a save takes a while, so kills land in the middle of writes.</summary>
+    public static string Payload(int counter) =>
+        counter.ToString(System.Globalization.CultureInfo.InvariantCulture) + new string((char)('a' + counter % 26), 40_000 + counter % 1000);
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 2)
+        {
+            Console.Error.WriteLine("usage: loop|exit FILE");
+            return 2;
+        }
+        var store = new PreferenceStore(args[1]);
+        if (args[0] == "exit")
+        {
+            store.SaveAtProcessExit();
+            store.SetInt(COUNTER_KEY, EXIT_MODE_VALUE);
+            return 0;
+        }
+        var first = store.GetInt(COUNTER_KEY, -1) + 1;
+        for (var counter = first; ; counter++)
+        {
+            store.SetInt(COUNTER_KEY, counter);
+            store.SetString(PAYLOAD_KEY, Payload(counter));
+            store.SetFloat(HALF_KEY, counter * 0.5f);
+            store.Save();
+            if (counter == first)
+            {
+                Console.Out.WriteLine("ready");
+                Console.Out.Flush();
+            }
+        }
+    }
+}

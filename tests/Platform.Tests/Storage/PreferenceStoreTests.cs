@@ -1,0 +1,178 @@
+using System.Globalization;
+using System.Text;
+using Platform.Storage;
+
+namespace Platform.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _errors = [];
+
+    public void Dispose() => _folder.Dispose();
+
+    private string StorePath => _folder.File(PreferenceStore.FILE_NAME);
+
+    private PreferenceStore Open() => new(StorePath, _errors.Add);
+
+    [Fact]
+    public void ValuesWrittenUnderOneCultureReadBackUnderAnother()
+    {
+        var floats = new[] { 0.1f, -1.5e-7f, float.MaxValue, float.Epsilon, float.NaN, float.NegativeInfinity, -0f };
+        var texts = new[] { "", "Zoë \"quoted\" \\ back", "line\nbreak\ttab", "\u0000\uD83D\uDE00" };
+        var original = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+            using (var store = Open())
+            {
+                store.SetInt("min", int.MinValue);
+                store.SetInt("max", int.MaxValue);
+                for (var i = 0; i < floats.Length; i++)
+                    store.SetFloat("f" + i, floats[i]);
+                for (var i = 0; i < texts.Length; i++)
+                    store.SetString("s" + i, texts[i]);
+                Assert.True(store.Save());
+            }
+
+            CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
+            var reread = Open();
+            Assert.Equal(int.MinValue, reread.GetInt("min"));
+            Assert.Equal(int.MaxValue, reread.GetInt("max"));
+            for (var i = 0; i < floats.Length; i++)
+                Assert.Equal(BitConverter.SingleToInt32Bits(floats[i]), BitConverter.SingleToInt32Bits(reread.GetFloat("f" + i)));
+            for (var i = 0; i < texts.Length; i++)
+                Assert.Equal(texts[i], reread.GetString("s" + i));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = original;
+        }
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void AbsentKeyOrOtherKindGivesTheCallersDefault()
+    {
+        var store = Open();
+        Assert.Equal(7, store.GetInt("missing", 7));
+        Assert.Null(store.GetString("missing", null));
+        Assert.Equal("", store.GetString("missing"));
+
+        store.SetString("k", "12");
+        Assert.Equal(3, store.GetInt("k", 3));
+        Assert.Equal(2.5f, store.GetFloat("k", 2.5f));
+
+        // A later write of another kind replaces the value instead of sitting beside it.
+        store.SetInt("k", 12);
+        Assert.Equal(12, store.GetInt("k"));
+        Assert.Equal("d", store.GetString("k", "d"));
+        Assert.True(store.HasKey("k"));
+    }
+
+    [Fact]
+    public void DeletionsPersistOnlyOnceSaved()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("a", 1);
+            store.SetInt("b", 2);
+            store.SetInt("c", 3);
+            store.Save();
+            store.DeleteKey("a");
+            Assert.False(store.HasKey("a"));
+            store.Save();
+            store.DeleteAll();
+            Assert.False(store.HasKey("b"));
+            Assert.True(store.IsDirty);
+        }
+
+        // Disposing is quitting: the pending delete-all is saved.
+        Assert.False(Open().HasKey("b"));
+        Assert.False(Open().HasKey("c"));
+    }
+
+    [Fact]
+    public void OnlyRealChangesMakeTheStoreDirty()
+    {
+        var store = Open();
+        Assert.True(store.SaveIfDirty());
+        Assert.False(File.Exists(StorePath));
+
+        store.SetFloat("v", float.NaN);
+        store.SetString("s", "x");
+        store.SaveIfDirty();
+        Assert.True(File.Exists(StorePath));
+
+        store.SetFloat("v", float.NaN);
+        store.SetString("s", "x");
+        store.DeleteKey("never-set");
+        Assert.False(store.IsDirty);
+
+        store.SetFloat("v", 0f);
+        Assert.True(store.IsDirty);
+        store.SaveIfDirty();
+        Assert.False(store.IsDirty);
+        Assert.Equal(new[] { PreferenceStore.FILE_NAME }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+    }
+
+    public static TheoryData<string, string> CorruptFiles => new()
+    {
+        { "empty", "" },
+        { "truncated", "{\"format\":1,\"values\":{\"coins\":{\"int\":5},\"na" },
+        { "not json", "coins=5" },
+        { "wrong root", "[1,2,3]" },
+        { "unknown format", "{\"format\":2,\"values\":{}}" },
+        { "value of the wrong shape", "{\"format\":1,\"values\":{\"coins\":{\"int\":\"5\"}}}" },
+        { "int out of range", "{\"format\":1,\"values\":{\"coins\":{\"int\":4294967296}}}" },
+        { "two slots", "{\"format\":1,\"values\":{\"coins\":{\"int\":1,\"float\":2}}}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void CorruptFileIsSetAsideLoggedAndTheStoreStartsEmpty(string why, string content)
+    {
+        File.WriteAllText(StorePath, content, new UTF8Encoding(false));
+
+        var store = Open();
+        Assert.False(store.HasKey("coins"), why);
+        var error = Assert.Single(_errors);
+        Assert.Contains("corrupt", error);
+
+        var aside = Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FILE_NAME + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Contains(aside, error);
+
+        // The store goes on working, and saving leaves the set-aside copy alone.
+        store.SetInt("coins", 9);
+        Assert.True(store.Save());
+        Assert.Equal(9, Open().GetInt("coins"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void FailedSaveIsLoggedOnceAndKeepsTheChangesForALaterSave()
+    {
+        var blocker = _folder.File("blocker");
+        File.WriteAllText(blocker, "a file where the store wants a folder");
+        var store = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FILE_NAME), _errors.Add);
+
+        store.SetInt("coins", 4);
+        Assert.False(store.Save());
+        Assert.False(store.SaveIfDirty());
+        Assert.Single(_errors);
+        Assert.True(store.IsDirty);
+
+        File.Delete(blocker);
+        Assert.True(store.SaveIfDirty());
+        Assert.Equal(4, new PreferenceStore(store.FilePath).GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("/xdg/data", "/home/ann", "/xdg/data/OutbreakRescue")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/OutbreakRescue")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/OutbreakRescue")]
+    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/OutbreakRescue")]
+    public void DefaultDataFolderFollowsTheXdgRules(string? xdgDataHome, string home, string expected) =>
+        Assert.Equal(expected, DataFolder.ResolveDefault(xdgDataHome, home));
+}
