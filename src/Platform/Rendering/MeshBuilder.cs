@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Collects vertices and triangles for a <see cref="Mesh"/>. Front faces wind clockwise seen from the
+/// front, so that in our left-handed space cross(b - a, c - a) of a triangle (a, b, c) points out of
+/// the surface. Composed models are built by appending primitives under a matrix and a colour; each
+/// call to <see cref="BeginSubMesh"/> starts a sub-mesh that a renderer draws with its own material.
+/// </summary>
+public sealed partial class MeshBuilder
+{
+    private readonly List<List<int>> _subMeshes = [[]];
+
+    public List<Vector3> Vertices { get; } = [];
+
+    public List<Vector3> Normals { get; } = [];
+
+    public List<Vector2> Uvs { get; } = [];
+
+    public List<Color> Colors { get; } = [];
+
+    /// <summary>The colour given to vertices added from now on (composed models use it per part).</summary>
+    public Color CurrentColor { get; set; } = Color.White;
+
+    public int SubMeshCount => _subMeshes.Count;
+
+    /// <summary>Triangle indices of one sub-mesh, three per triangle.</summary>
+    public IReadOnlyList<int> GetTriangles(int subMesh) => _subMeshes[subMesh];
+
+    /// <summary>Starts a new sub-mesh, unless the current one is still empty.</summary>
+    public MeshBuilder BeginSubMesh()
+    {
+        if (_subMeshes[^1].Count > 0)
+        {
+            _subMeshes.Add([]);
+        }
+
+        return this;
+    }
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        Vertices.Add(position);
+        Normals.Add(normal);
+        Uvs.Add(uv);
+        Colors.Add(CurrentColor);
+        return Vertices.Count - 1;
+    }
+
+    /// <summary>Adds a triangle to the current sub-mesh; the corners wind clockwise seen from the front.</summary>
+    public void AddTriangle(int a, int b, int c)
+    {
+        int count = Vertices.Count;
+        if ((uint)a >= (uint)count || (uint)b >= (uint)count || (uint)c >= (uint)count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(a), $"Triangle ({a}, {b}, {c}) refers past the {count} vertices.");
+        }
+
+        var list = _subMeshes[^1];
+        list.Add(a);
+        list.Add(b);
+        list.Add(c);
+    }
+
+    /// <summary>Adds two triangles; the four corners wind clockwise seen from the front.</summary>
+    public void AddQuad(int a, int b, int c, int d)
+    {
+        AddTriangle(a, b, c);
+        AddTriangle(a, c, d);
+    }
+
+    /// <summary>
+    /// Appends every vertex and triangle of <paramref name="part"/> moved by <paramref name="transform"/>
+    /// (row-vector), its vertex colours multiplied by <paramref name="tint"/>. The part's sub-meshes are
+    /// merged into the current one. A mirroring matrix reverses the winding so faces stay front-facing.
+    /// </summary>
+    public MeshBuilder Append(MeshBuilder part, Matrix4x4 transform, Color? tint = null)
+    {
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        bool mirrored = transform.GetDeterminant() < 0f;
+        int offset = Vertices.Count;
+        Color t = tint ?? Color.White;
+        for (int i = 0; i < part.Vertices.Count; i++)
+        {
+            Vertices.Add(Vector3.Transform(part.Vertices[i], transform));
+            Vector3 n = Vector3.TransformNormal(part.Normals[i], normalMatrix);
+            Normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
+            Uvs.Add(part.Uvs[i]);
+            Colors.Add(part.Colors[i] * t);
+        }
+
+        var list = _subMeshes[^1];
+        foreach (var source in part._subMeshes)
+        {
+            for (int i = 0; i < source.Count; i += 3)
+            {
+                list.Add(source[i] + offset);
+                list.Add(source[i + (mirrored ? 2 : 1)] + offset);
+                list.Add(source[i + (mirrored ? 1 : 2)] + offset);
+            }
+        }
+
+        return this;
+    }
+
+    /// <summary>Appends a primitive with a translation, rotation (degrees, Z then X then Y) and scale.</summary>
+    public MeshBuilder Append(MeshBuilder part, Vector3 position, Vector3 eulerDegrees, Vector3 scale, Color? tint = null)
+    {
+        const float toRad = MathF.PI / 180f;
+        var rotation = Matrix4x4.CreateRotationZ(eulerDegrees.Z * toRad)
+            * Matrix4x4.CreateRotationX(eulerDegrees.X * toRad)
+            * Matrix4x4.CreateRotationY(eulerDegrees.Y * toRad);
+        return Append(part, Matrix4x4.CreateScale(scale) * rotation * Matrix4x4.CreateTranslation(position), tint);
+    }
+}
