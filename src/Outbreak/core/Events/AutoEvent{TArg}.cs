@@ -1,0 +1,19 @@
+namespace Outbreak.Core.Events;
+
+/// <summary>An event with standing listeners, which hear every raise, and one-shot listeners, which hear only the next.</summary>
+public class AutoEvent<TArg>
+{
+    public event Action<TArg>? _pOnEvent;
+
+    public event Action<TArg>? _pOnNextEvent;
+
+    public void OnEvent(TArg arg)
+    {
+        _pOnEvent?.Invoke(arg);
+
+        // Detached before the call: a one-shot listener that adds another registers it for the following raise.
+        var oneShots = _pOnNextEvent;
+        _pOnNextEvent = null;
+        oneShots?.Invoke(arg);
+    }
+}
