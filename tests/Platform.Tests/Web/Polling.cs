@@ -1,0 +1,25 @@
+using Platform.Web;
+
+namespace Platform.Tests.Web;
+
+/// <summary>Polls a request the way the main thread does, once a "frame", until it is done.</summary>
+public static class Polling
+{
+    /// <summary>A guard against a request that never ends; no assertion depends on it.</summary>
+    public static readonly TimeSpan Guard = TimeSpan.FromSeconds(60);
+
+    public static async Task<WebRequest> UntilDoneAsync(WebRequest request, Action<WebRequest>? eachFrame = null)
+    {
+        var deadline = DateTime.UtcNow + Guard;
+        while (!request.IsDone)
+        {
+            if (DateTime.UtcNow > deadline)
+                Assert.Fail($"{request.Method} {request.Url} never ended");
+            eachFrame?.Invoke(request);
+            await Task.Delay(5);
+        }
+        return request;
+    }
+
+    public static Task<WebRequest> SendAndWaitAsync(WebRequest request) => UntilDoneAsync(request.Send());
+}

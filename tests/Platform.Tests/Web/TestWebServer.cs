@@ -1,0 +1,189 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Platform.Tests.Web;
+
+/// <summary>
+/// A real HTTP server on 127.0.0.1 (an ephemeral port), in-process, for tests of anything that downloads.
+/// It serves the files a test registers (with or without Cache-Control, with a quoted ETag; Kestrel adds
+/// a Date header to every answer) and these built-in paths:
+/// <list type="bullet">
+/// <item>"/status/CODE": that status with a small body (404, 500, ...).</item>
+/// <item>"/partial/NAME": a registered file as a 206 partial answer covering all of it.</item>
+/// <item>"/slow?bytes=N&amp;interval=MS&amp;length=1": N bytes "x", one every MS milliseconds; with a
+/// Content-Length only when length=1.</item>
+/// <item>"/stall?bytes=N": N bytes, then nothing until the client gives up.</item>
+/// <item>"/redirect/N": N redirects in a row, then "arrived".</item>
+/// <item>"/echo": the request as JSON: method, contentType, body and headers.</item>
+/// </list>
+/// It counts connections and requests per path, so retries can be checked from outside.
+/// </summary>
+public sealed class TestWebServer : IAsyncDisposable
+{
+    private readonly ConcurrentDictionary<string, ServedFile> _files = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, int> _requestCounts = new(StringComparer.Ordinal);
+    private WebApplication? _app;
+    private int _connections;
+
+    public sealed record ServedFile(byte[] Body, string ContentType, string? CacheControl, string? ETag);
+
+    public static async Task<TestWebServer> StartAsync()
+    {
+        var server = new TestWebServer();
+        await server.RunAsync();
+        return server;
+    }
+
+    /// <summary>"http://127.0.0.1:PORT".</summary>
+    public string BaseUrl { get; private set; } = "";
+
+    public string Url(string pathAndQuery) => BaseUrl + pathAndQuery;
+
+    /// <summary>TCP connections accepted so far.</summary>
+    public int ConnectionCount => Volatile.Read(ref _connections);
+
+    /// <summary>Requests received for a path (without its query) so far.</summary>
+    public int RequestCount(string path) => _requestCounts.GetValueOrDefault(path);
+
+    /// <summary>Serves <paramref name="body"/> at <paramref name="path"/> ("/name"); the ETag is sent quoted.</summary>
+    public void Serve(string path, byte[] body, string contentType = "application/octet-stream",
+        string? cacheControl = null, string? etag = null) =>
+        _files[path] = new ServedFile(body, contentType, cacheControl, etag is null ? null : "\"" + etag + "\"");
+
+    public void Serve(string path, string text, string? cacheControl = null, string? etag = null) =>
+        Serve(path, Encoding.UTF8.GetBytes(text), "text/plain; charset=utf-8", cacheControl, etag);
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_app is null)
+            return;
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
+
+    private async Task RunAsync()
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, 0, listen => listen.Use(next => connection =>
+        {
+            Interlocked.Increment(ref _connections);
+            return next(connection);
+        })));
+        _app = builder.Build();
+        _app.Run(HandleAsync);
+        await _app.StartAsync();
+        var addresses = _app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!;
+        BaseUrl = addresses.Addresses.First().TrimEnd('/');
+    }
+
+    private Task HandleAsync(HttpContext context)
+    {
+        var path = context.Request.Path.Value ?? "/";
+        _requestCounts.AddOrUpdate(path, 1, (_, n) => n + 1);
+        var segments = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        return segments switch
+        {
+            ["status", var code] => WriteStatusAsync(context, int.Parse(code, CultureInfo.InvariantCulture)),
+            ["partial", var name] when _files.TryGetValue("/" + name, out var file) => WritePartialAsync(context, file),
+            ["slow"] => WriteSlowAsync(context),
+            ["stall"] => WriteStallAsync(context),
+            ["redirect", var count] => WriteRedirectAsync(context, int.Parse(count, CultureInfo.InvariantCulture)),
+            ["echo"] => WriteEchoAsync(context),
+            _ when _files.TryGetValue(path, out var file) => WriteFileAsync(context, file),
+            _ => WriteStatusAsync(context, StatusCodes.Status404NotFound),
+        };
+    }
+
+    private static Task WriteStatusAsync(HttpContext context, int code)
+    {
+        context.Response.StatusCode = code;
+        context.Response.ContentType = "text/plain";
+        return context.Response.WriteAsync($"status {code} page");
+    }
+
+    private static Task WriteFileAsync(HttpContext context, ServedFile file)
+    {
+        var response = context.Response;
+        response.ContentType = file.ContentType;
+        if (file.CacheControl is not null)
+            response.Headers.CacheControl = file.CacheControl;
+        if (file.ETag is not null)
+            response.Headers.ETag = file.ETag;
+        response.ContentLength = file.Body.Length;
+        return response.Body.WriteAsync(file.Body).AsTask();
+    }
+
+    private static Task WritePartialAsync(HttpContext context, ServedFile file)
+    {
+        context.Response.StatusCode = StatusCodes.Status206PartialContent;
+        context.Response.Headers.ContentRange = $"bytes 0-{file.Body.Length - 1}/{file.Body.Length}";
+        return WriteFileAsync(context, file);
+    }
+
+    private static async Task WriteSlowAsync(HttpContext context)
+    {
+        var query = context.Request.Query;
+        var bytes = int.Parse(query["bytes"].FirstOrDefault() ?? "10", CultureInfo.InvariantCulture);
+        var interval = int.Parse(query["interval"].FirstOrDefault() ?? "50", CultureInfo.InvariantCulture);
+        if (query["length"] == "1")
+            context.Response.ContentLength = bytes;
+        context.Response.ContentType = "text/plain";
+        await context.Response.StartAsync(context.RequestAborted);
+        for (var i = 0; i < bytes; i++)
+        {
+            await context.Response.Body.WriteAsync("x"u8.ToArray(), context.RequestAborted);
+            await context.Response.Body.FlushAsync(context.RequestAborted);
+            if (i < bytes - 1)
+                await Task.Delay(interval, context.RequestAborted);
+        }
+    }
+
+    private static async Task WriteStallAsync(HttpContext context)
+    {
+        var bytes = int.Parse(context.Request.Query["bytes"].FirstOrDefault() ?? "1", CultureInfo.InvariantCulture);
+        context.Response.ContentLength = bytes + 1;
+        await context.Response.Body.WriteAsync(new byte[bytes], context.RequestAborted);
+        await context.Response.Body.FlushAsync(context.RequestAborted);
+        try
+        {
+            await Task.Delay(Timeout.Infinite, context.RequestAborted);
+        }
+        catch (OperationCanceledException)
+        {
+            // The client gave up, which is what a stall test waits for.
+        }
+    }
+
+    private static Task WriteRedirectAsync(HttpContext context, int count)
+    {
+        if (count <= 0)
+            return context.Response.WriteAsync("arrived");
+        context.Response.Redirect("/redirect/" + (count - 1).ToString(CultureInfo.InvariantCulture));
+        return Task.CompletedTask;
+    }
+
+    private static async Task WriteEchoAsync(HttpContext context)
+    {
+        using var reader = new StreamReader(context.Request.Body, Encoding.UTF8);
+        var echo = new
+        {
+            method = context.Request.Method,
+            contentType = context.Request.ContentType,
+            body = await reader.ReadToEndAsync(),
+            headers = context.Request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString()),
+        };
+        context.Response.ContentType = "application/json";
+        await context.Response.WriteAsync(JsonSerializer.Serialize(echo));
+    }
+}
