@@ -53,6 +53,8 @@ public class EasingTests
         Assert.True(CalculateTime(EaseType.EaseOutBack, 0.8f, 1f) > 1f);
         Assert.True(Ease(EaseType.EaseOutBack, 0.8f, 1f, 10f, 20f) > 20f);
         Assert.True(Ease(EaseType.EaseOutBack, 0.8f, 1f, Vector3.Zero, Vector3.One).X > 1f);
+        var white = new Platform.Rendering.Color(1f, 1f, 1f, 1f);
+        Assert.Equal(white, Ease(EaseType.EaseOutBack, 0.8f, 1f, new Platform.Rendering.Color(0f, 0f, 0f, 0f), white));
     }
 
     [Fact]

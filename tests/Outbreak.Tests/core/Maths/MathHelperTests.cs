@@ -173,4 +173,22 @@ public class MathHelperTests
         MathHelper.CombineTransforms(pos, rot, Vector3.UnitZ, Quaternion.Identity, out posR, out _);
         VectorAssert.Near(new Vector3(2f, 2f, 3f), posR);
     }
+
+    [Fact]
+    public void BoundsMoveWithTheTransformAndBack()
+    {
+        var transform = new SimpleTransform(new Vector3(1f, 0f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        var bounds = new Platform.Rendering.Bounds(Vector3.UnitZ, new Vector3(2f, 4f, 6f));
+
+        var moved = MathHelper.TransformBounds(transform, bounds);
+        VectorAssert.Near(new Vector3(2f, 0f, 0f), moved.Center);
+        VectorAssert.Near(new Vector3(3f, 2f, 1f), moved.Extents);
+
+        var back = MathHelper.InverseTransformBounds(transform, moved);
+        VectorAssert.Near(bounds.Center, back.Center);
+        VectorAssert.Near(bounds.Extents, back.Extents);
+
+        var matrix = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+        VectorAssert.Near(moved.Center, MathHelper.TransformBounds(matrix, bounds).Center);
+    }
 }
