@@ -1,0 +1,83 @@
+using Platform.Rendering;
+using Platform.UI.Text;
+
+namespace Platform.UI;
+
+/// <summary>
+/// A renderer that keeps the calls it receives, for tests and headless runs. It measures text with
+/// <see cref="FixedFontMetrics"/> unless given other metrics. <see cref="Clear"/> forgets the calls but
+/// keeps the list's storage, so recording every frame allocates nothing after the first frames.
+/// </summary>
+public sealed class RecordingUiRenderer : IUiRenderer
+{
+    private readonly List<UiDrawCommand> _commands = new();
+    private readonly List<Rect> _clips = new();
+
+    public RecordingUiRenderer(IFontMetrics? metrics = null, float width = 540f, float height = 960f)
+    {
+        Metrics = metrics ?? new FixedFontMetrics();
+        Width = width;
+        Height = height;
+    }
+
+    public IFontMetrics Metrics { get; }
+
+    /// <summary>The window size, the clip in force with no clip pushed.</summary>
+    public float Width { get; set; }
+
+    public float Height { get; set; }
+
+    public IReadOnlyList<UiDrawCommand> Commands => _commands;
+
+    public Rect CurrentClip => _clips.Count > 0 ? _clips[^1] : new Rect(0f, 0f, Width, Height);
+
+    public void Clear()
+    {
+        _commands.Clear();
+        _clips.Clear();
+    }
+
+    public void FillRect(Rect rect, Color colour) =>
+        _commands.Add(new UiDrawCommand(UiDrawKind.Rect, rect, colour, null, 0f, null, null, CurrentClip));
+
+    public void DrawSprite(Sprite sprite, Rect rect, Rect uv, Color colour) =>
+        _commands.Add(new UiDrawCommand(UiDrawKind.Sprite, rect, colour, null, 0f, null, sprite, CurrentClip));
+
+    public void DrawText(string text, float x, float y, Font? font, float size, Color colour)
+    {
+        float w = Metrics.Width(font, size, text);
+        float h = Metrics.LineHeight(font, size);
+        _commands.Add(new UiDrawCommand(UiDrawKind.Text, new Rect(x, y, w, h), colour, text, size, font, null, CurrentClip));
+    }
+
+    public void PushClip(Rect rect)
+    {
+        var clip = CurrentClip.Intersect(rect);
+        _clips.Add(clip);
+        _commands.Add(new UiDrawCommand(UiDrawKind.PushClip, clip, default, null, 0f, null, null, clip));
+    }
+
+    public void PopClip()
+    {
+        if (_clips.Count > 0)
+        {
+            _clips.RemoveAt(_clips.Count - 1);
+        }
+
+        _commands.Add(new UiDrawCommand(UiDrawKind.PopClip, default, default, null, 0f, null, null, CurrentClip));
+    }
+
+    /// <summary>The first text command whose text equals <paramref name="text"/>, or null.</summary>
+    public UiDrawCommand? FindText(string text)
+    {
+        foreach (var c in _commands)
+        {
+            if (c.Kind == UiDrawKind.Text && c.Text == text)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+}

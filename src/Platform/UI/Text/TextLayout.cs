@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Platform.UI.Text;
+
+/// <summary>
+/// Lays text out in a box: line feeds break lines, optional word wrap at a width, alignment by a
+/// <see cref="TextAnchor"/>. The result is a list of runs in box space (top-left origin, y down) and
+/// the size the text needs. A layout is rebuilt only when its inputs change, so drawing it each frame
+/// allocates nothing.
+/// </summary>
+public sealed class TextLayout
+{
+    private readonly List<TextRun> _runs = new();
+
+    public IReadOnlyList<TextRun> Runs => _runs;
+
+    /// <summary>Size the text needs: widest line and all lines' height.</summary>
+    public Vector2 Size { get; private set; }
+
+    public int LineCount { get; private set; }
+
+    public RichText? Document { get; private set; }
+
+    /// <summary>
+    /// Lays out <paramref name="document"/> in a box of <paramref name="boxSize"/>; with
+    /// <paramref name="wrap"/> lines break at spaces (or inside a word longer than the box) before
+    /// they pass the box's width.
+    /// </summary>
+    public void Build(RichText document, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor)
+    {
+        Document = document;
+        _runs.Clear();
+        string text = document.Plain;
+        float lineHeight = metrics.LineHeight(font, size);
+        var lines = new List<(int Start, int End)>();
+        SplitLines(text, metrics, font, size, wrap ? boxSize.X : float.PositiveInfinity, lines);
+
+        int h = (int)anchor % 3;
+        int v = (int)anchor / 3;
+        float totalHeight = lines.Count * lineHeight;
+        float top = v switch { 0 => 0f, 1 => (boxSize.Y - totalHeight) * 0.5f, _ => boxSize.Y - totalHeight };
+        float widest = 0f;
+        var spans = document.Spans;
+        int spanIndex = 0;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var (start, end) = lines[li];
+            float lineWidth = metrics.Width(font, size, text.AsSpan(start, end - start));
+            widest = MathF.Max(widest, lineWidth);
+            float x = h switch { 0 => 0f, 1 => (boxSize.X - lineWidth) * 0.5f, _ => boxSize.X - lineWidth };
+            float y = top + li * lineHeight;
+            while (spanIndex < spans.Count && spans[spanIndex].Start + spans[spanIndex].Length <= start)
+            {
+                spanIndex++;
+            }
+
+            for (int si = spanIndex; si < spans.Count && spans[si].Start < end; si++)
+            {
+                var span = spans[si];
+                int a = Math.Max(start, span.Start);
+                int b = Math.Min(end, span.Start + span.Length);
+                if (b <= a)
+                {
+                    continue;
+                }
+
+                var piece = text.AsSpan(a, b - a);
+                float w = metrics.Width(font, size, piece);
+                if (piece.Trim().Length > 0 || span.Link >= 0)
+                {
+                    _runs.Add(new TextRun(piece.ToString(), x, y, w, lineHeight, span.Color, span.Link));
+                }
+
+                x += w;
+            }
+        }
+
+        LineCount = lines.Count;
+        Size = new Vector2(widest, totalHeight);
+    }
+
+    /// <summary>The link under a point in box space (top-left origin, y down), or -1.</summary>
+    public int LinkAt(Vector2 point)
+    {
+        foreach (var run in _runs)
+        {
+            if (run.Link >= 0 && run.Box.Contains(point))
+            {
+                return run.Link;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>The id of the link under a point in box space, or null.</summary>
+    public string? LinkIdAt(Vector2 point)
+    {
+        int link = LinkAt(point);
+        return link >= 0 && Document is not null ? Document.Links[link] : null;
+    }
+
+    private static void SplitLines(string text, IFontMetrics metrics, Font? font, float size, float maxWidth, List<(int, int)> lines)
+    {
+        int lineStart = 0;
+        while (true)
+        {
+            int feed = text.IndexOf('\n', lineStart);
+            int paragraphEnd = feed < 0 ? text.Length : feed;
+            WrapParagraph(text, lineStart, paragraphEnd, metrics, font, size, maxWidth, lines);
+            if (feed < 0)
+            {
+                return;
+            }
+
+            lineStart = feed + 1;
+        }
+    }
+
+    private static void WrapParagraph(string text, int start, int end, IFontMetrics metrics, Font? font, float size, float maxWidth, List<(int, int)> lines)
+    {
+        if (float.IsPositiveInfinity(maxWidth) || metrics.Width(font, size, text.AsSpan(start, end - start)) <= maxWidth)
+        {
+            lines.Add((start, end));
+            return;
+        }
+
+        int lineStart = start;
+        while (lineStart < end)
+        {
+            int lastFit = lineStart;
+            int breakAt = -1;
+            int i = lineStart;
+            while (i < end)
+            {
+                int next = i + (char.IsHighSurrogate(text[i]) && i + 1 < end ? 2 : 1);
+                if (metrics.Width(font, size, text.AsSpan(lineStart, next - lineStart)) > maxWidth && next - lineStart > 1)
+                {
+                    break;
+                }
+
+                if (text[i] == ' ')
+                {
+                    breakAt = i;
+                }
+
+                lastFit = next;
+                i = next;
+            }
+
+            if (lastFit >= end)
+            {
+                lines.Add((lineStart, end));
+                return;
+            }
+
+            int lineEnd = breakAt > lineStart ? breakAt : Math.Max(lastFit, lineStart + 1);
+            lines.Add((lineStart, lineEnd));
+            lineStart = lineEnd;
+            while (lineStart < end && text[lineStart] == ' ')
+            {
+                lineStart++;
+            }
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Platform.UI;
+
+public enum UiDrawKind
+{
+    Rect,
+    Sprite,
+    Text,
+    PushClip,
+    PopClip,
+}
