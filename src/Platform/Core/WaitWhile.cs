@@ -1,0 +1,7 @@
+namespace Platform.Core;
+
+/// <summary>Yielded from a routine: resume in the first routine step (from the next frame on) in which the condition no longer holds.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
