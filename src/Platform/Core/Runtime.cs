@@ -28,6 +28,7 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneSystem(this);
         InputState = new InputState();
         ResourceStore = new ResourceStore(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
+        PreferenceStore = CreatePreferenceStore(options);
     }
 
     /// <summary>The runtime that the static facades (Time, Log, SceneManager, Input, ...) read; null when none runs.</summary>
@@ -65,6 +66,7 @@ public sealed partial class Runtime : IDisposable
         if (_disposed)
             return;
         _disposed = true;
+        PreferenceStore.Dispose();
         if (ReferenceEquals(s_current, this))
             s_current = null;
     }

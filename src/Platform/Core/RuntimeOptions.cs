@@ -15,6 +15,12 @@ public sealed class RuntimeOptions
     /// <summary>Writes log entries to the console (errors to standard error).</summary>
     public bool ConsoleLog { get; init; } = true;
 
+    /// <summary>
+    /// Folder of the user's saved data (the preference store's file); null: the XDG data home's
+    /// "OutbreakRescue" folder. The app's --data-dir sets it; tests that save anything set a temporary folder.
+    /// </summary>
+    public string? DataDirectory { get; init; }
+
     /// <summary>Folder of the packaged file resources; null: "Resources" beside the executable.</summary>
     public string? ResourceRoot { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Platform.Core;
 
 namespace Platform.Storage;
 
@@ -31,6 +32,9 @@ public sealed partial class PreferenceStore
         lock (_gate)
             return !_dirty || WriteFile();
     }
+
+    /// <summary>The end of every frame: a changed store is saved.</summary>
+    void IEndOfFrameHook.EndOfFrame() => SaveIfDirty();
 
     /// <summary>
     /// Saves a changed store when the process exits, until <see cref="Dispose"/>. The runtime turns this

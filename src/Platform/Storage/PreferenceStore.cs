@@ -1,18 +1,19 @@
 using System.Diagnostics.CodeAnalysis;
+using Platform.Core;
 
 namespace Platform.Storage;
 
 /// <summary>
 /// A persistent map from text keys to an int, a float or a text, kept in one JSON file.
 /// Reads of an absent key, or of a key that holds another kind, give the caller's default.
-/// The file is read on first use and written atomically by <see cref="Save"/>; the runtime also saves
-/// a changed store at the end of every frame, at quit and at process exit.
+/// The file is read on first use and written atomically by <see cref="Save"/>; each runtime owns one
+/// store and saves it, when changed, at the end of every frame, at quit and at process exit.
 /// </summary>
 /// <remarks>
 /// Meant for the main thread; a lock still guards the state because the process-exit save runs on
 /// another thread.
 /// </remarks>
-public sealed partial class PreferenceStore : IDisposable
+public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
 {
     /// <summary>The store's file name inside a data folder.</summary>
     public const string FILE_NAME = "preferences.json";

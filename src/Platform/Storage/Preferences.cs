@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Platform.Core;
 
 namespace Platform.Storage;
 
@@ -8,14 +9,8 @@ namespace Platform.Storage;
 /// </summary>
 public static class Preferences
 {
-    // Until the store belongs to the runtime context, whoever creates one installs it here.
-    private static PreferenceStore? _current;
-
-    /// <summary>The current store; an error when none is installed.</summary>
-    public static PreferenceStore Store =>
-        _current ?? throw new InvalidOperationException("No preference store is installed.");
-
-    internal static void Install(PreferenceStore? store) => _current = store;
+    /// <summary>The current runtime's store; an error when no runtime runs.</summary>
+    public static PreferenceStore Store => Runtime.Require().PreferenceStore;
 
     public static bool HasKey(string key) => Store.HasKey(key);
 
