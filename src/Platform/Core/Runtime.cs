@@ -69,5 +69,7 @@ public sealed partial class Runtime : IDisposable
         PreferenceStore.Dispose();
         if (ReferenceEquals(s_current, this))
             s_current = null;
+        // A physics world holds unmanaged solver memory; release it with the runtime that owns it.
+        (PhysicsStep as IDisposable)?.Dispose();
     }
 }
