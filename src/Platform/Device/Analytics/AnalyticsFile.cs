@@ -1,0 +1,98 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Platform.Device.Analytics;
+
+/// <summary>
+/// Where a stand-in analytics service reports: one file of JSON lines per service in the data folder,
+/// so a person can read what the game reported. Secrets (app tokens, keys) are never written; a short
+/// fingerprint of them is, so two builds can still be told apart.
+/// </summary>
+public sealed class AnalyticsFile
+{
+    public const string FILE_PREFIX = "analytics-";
+    public const string FILE_EXTENSION = ".jsonl";
+
+    private readonly string _service;
+
+    public AnalyticsFile(string service)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(service);
+        _service = service;
+    }
+
+    /// <summary>The file of this service in the current device context's data folder.</summary>
+    public string FilePath => Path.Combine(DeviceContext.Current.DataFolder, FILE_PREFIX + _service + FILE_EXTENSION);
+
+    /// <summary>Appends one line: the time, the service, the call and its fields in the given order.</summary>
+    public void Append(string call, params (string Name, object? Value)[] fields)
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
+            writer.WriteString("service", _service);
+            writer.WriteString("call", call);
+            foreach (var (name, value) in fields)
+                WriteField(writer, name, value);
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        var path = FilePath;
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        buffer.WriteTo(file);
+    }
+
+    /// <summary>A short, one-way fingerprint of a secret: "sha256:" and 8 hex digits, or "" for none.</summary>
+    public static string Fingerprint(string? secret)
+    {
+        if (string.IsNullOrEmpty(secret))
+            return string.Empty;
+        var hash = SHA256.HashData(Encoding.UTF8.GetBytes(secret));
+        return "sha256:" + Convert.ToHexStringLower(hash, 0, 4);
+    }
+
+    private static void WriteField(Utf8JsonWriter writer, string name, object? value)
+    {
+        switch (value)
+        {
+            case null:
+                writer.WriteNull(name);
+                break;
+            case string s:
+                writer.WriteString(name, s);
+                break;
+            case bool b:
+                writer.WriteBoolean(name, b);
+                break;
+            case int i:
+                writer.WriteNumber(name, i);
+                break;
+            case long l:
+                writer.WriteNumber(name, l);
+                break;
+            case float f when float.IsFinite(f):
+                writer.WriteNumber(name, f);
+                break;
+            case double d when double.IsFinite(d):
+                writer.WriteNumber(name, d);
+                break;
+            case IReadOnlyDictionary<string, string> map:
+                writer.WriteStartObject(name);
+                foreach (var (key, text) in map)
+                    writer.WriteString(key, text);
+                writer.WriteEndObject();
+                break;
+            case IFormattable formattable:
+                writer.WriteString(name, formattable.ToString(null, CultureInfo.InvariantCulture));
+                break;
+            default:
+                writer.WriteString(name, value.ToString());
+                break;
+        }
+    }
+}
