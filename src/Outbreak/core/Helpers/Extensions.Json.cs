@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Outbreak.Core.Json;
+using Platform.Core;
 
 namespace Outbreak.Core.Helpers;
 
@@ -30,7 +31,7 @@ public static partial class Extensions
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
-            CoreLog.Error("LoadJson: malformed JSON, nothing loaded: " + e.Message);
+            Log.Error("LoadJson: malformed JSON, nothing loaded: " + e.Message);
             return null;
         }
     }

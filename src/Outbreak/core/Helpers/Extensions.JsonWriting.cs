@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Outbreak.Core.Json;
+using Platform.Core;
 
 namespace Outbreak.Core.Helpers;
 
@@ -21,7 +22,7 @@ public static partial class Extensions
     {
         if (_jsonStringWriter != null)
         {
-            CoreLog.Error("BeginJson: need to EndJson() first!");
+            Log.Error("BeginJson: need to EndJson() first!");
             return null;
         }
 
@@ -41,7 +42,7 @@ public static partial class Extensions
     {
         if (_jsonStringWriter == null || _jsonWriter == null)
         {
-            CoreLog.Error("EndJson: need to BeginJson() first!");
+            Log.Error("EndJson: need to BeginJson() first!");
             return null;
         }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using Platform.Core;
 
 namespace Outbreak.Core.Helpers;
 
@@ -143,7 +144,7 @@ public static partial class Extensions
 
         if (logErrorIfNotFound)
         {
-            CoreLog.Error($"Property \"{name}\" not found on {target}!");
+            Log.Error($"Property \"{name}\" not found on {target}!");
         }
 
         return null;
@@ -155,7 +156,7 @@ public static partial class Extensions
             ?? targetType.GetPropertyInfo(name, MemberFlags)?.PropertyType;
         if (memberType == null && logErrorIfNotFound)
         {
-            CoreLog.Error($"Property \"{name}\" not found on type {targetType.Name}!");
+            Log.Error($"Property \"{name}\" not found on type {targetType.Name}!");
         }
 
         return memberType;
@@ -189,13 +190,13 @@ public static partial class Extensions
         {
             if (logErrorIfNotFound)
             {
-                CoreLog.Error($"Property \"{name}\" not found on {target}!");
+                Log.Error($"Property \"{name}\" not found on {target}!");
             }
 
             return;
         }
 
-        Action<string>? onError = logErrorIfNotFound ? error => CoreLog.Error($"{error}, Field={name}, Target={target}") : null;
+        Action<string>? onError = logErrorIfNotFound ? error => Log.Error($"{error}, Field={name}, Target={target}") : null;
         SetMember(memberType, memberCurr, setMember, value, onError);
     }
 

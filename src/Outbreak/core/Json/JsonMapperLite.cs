@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Outbreak.Core.Helpers;
+using Platform.Core;
 
 namespace Outbreak.Core.Json;
 
@@ -42,7 +42,7 @@ public static class JsonMapperLite
                 case JsonTokenType.EndObject:
                     break;
                 default:
-                    CoreLog.Error("Unexpected Token when reading JSONData");
+                    Log.Error("Unexpected Token when reading JSONData");
                     return null;
             }
         }
@@ -95,7 +95,7 @@ public static class JsonMapperLite
                     }
                     else
                     {
-                        CoreLog.Warning("Unhandled Token: " + reader.TokenType);
+                        Log.Warning("Unhandled Token: " + reader.TokenType);
                     }
 
                     break;
@@ -186,7 +186,7 @@ public static class JsonMapperLite
     {
         if (DO_DEBUG)
         {
-            CoreLog.Message(text);
+            Log.Message(text);
         }
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Platform.Core;
 
 namespace Outbreak.Core.Maths;
 
@@ -69,7 +69,7 @@ public static partial class MathHelper
     {
         if (!float.IsFinite(num))
         {
-            CoreLog.Error("NaN: " + message);
+            Log.Error("NaN: " + message);
         }
     }
 

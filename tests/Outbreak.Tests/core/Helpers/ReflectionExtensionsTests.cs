@@ -1,9 +1,10 @@
 using System.Collections;
 using Outbreak.Core.Helpers;
+using Platform.Core;
 
 namespace Outbreak.Tests.Core.Helpers;
 
-public class ReflectionExtensionsTests
+public class ReflectionExtensionsTests : EngineTest
 {
     private class Base
     {
@@ -140,5 +141,27 @@ public class ReflectionExtensionsTests
         Assert.Equal(typeof(List<int>), typeof(Derived).GetFieldOrPropertyType("list"));
         Assert.Equal(typeof(float), new Derived().GetFieldOrPropertyType("X"));
         Assert.Null(typeof(Derived).GetFieldOrPropertyType("missing"));
+    }
+
+    [Fact]
+    public void MissingMembersAndFailedConversionsLogOnlyWhenAsked()
+    {
+        var target = new Derived();
+
+        target.SetFieldOrProperty("x", new List<int> { 1 }, logErrorIfNotFound: true);
+        target.SetFieldOrProperty("x", new List<int> { 1 });
+        target.SetFieldOrProperty("nothing", 1, logErrorIfNotFound: true);
+        Assert.Null(target.GetFieldOrProperty("nothing", logErrorIfNotFound: true));
+        Assert.Null(typeof(Derived).GetFieldOrPropertyType("nothing", logErrorIfNotFound: true));
+        target.SetFieldOrProperty("nothing", 1);
+
+        Assert.Equal(
+        [
+            $"Member is not array/list!, Field=x, Target={target}",
+            $"Property \"nothing\" not found on {target}!",
+            $"Property \"nothing\" not found on {target}!",
+            "Property \"nothing\" not found on type Derived!",
+        ], Log.Texts(LogLevel.Error));
+        Assert.Equal(0, target.x);
     }
 }

@@ -1,9 +1,10 @@
 using Outbreak.Core.Helpers;
 using Outbreak.Core.Json;
+using Platform.Core;
 
 namespace Outbreak.Tests.Core.Json;
 
-public class JsonLoadingTests
+public class JsonLoadingTests : EngineTest
 {
     [Theory]
     [InlineData(null)]
@@ -109,5 +110,43 @@ public class JsonLoadingTests
         Assert.Equal("", data.TryGetString("missing"));
         Assert.True(data.TryGetBool("b"));
         Assert.Equal("fallback", ((JsonData?)null).TryGetString("s", "fallback"));
+    }
+
+    [Fact]
+    public void MalformedTextIsLoggedAndATopLevelPlainValueIsUnexpected()
+    {
+        Assert.Null(Extensions.LoadJson("{\"a\": "));
+        Assert.Single(Log.Texts(LogLevel.Error));
+
+        Log.Clear();
+        Assert.Null(Extensions.LoadJson("\"text\""));
+        Assert.Equal(["Unexpected Token when reading JSONData"], Log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void DebugModeLogsEachToken()
+    {
+        JsonMapperLite.DO_DEBUG = true;
+        try
+        {
+            Extensions.LoadJson("{\"a\": [true], \"b\": null}");
+        }
+        finally
+        {
+            JsonMapperLite.DO_DEBUG = false;
+        }
+
+        Assert.Equal(
+        [
+            "JsonMapperLite: Json checked and started with a Object.",
+            "JsonMapperLite: Object Started",
+            "JsonMapperLite: Property name found [a]",
+            "JsonMapperLite: Array Started",
+            "JsonMapperLite: Array bool found [True]",
+            "JsonMapperLite: Array Ended",
+            "JsonMapperLite: Property name found [b]",
+            "JsonMapperLite: String found [Null]",
+            "JsonMapperLite: Object Ended",
+        ], Log.Texts(LogLevel.Message));
     }
 }

@@ -1,9 +1,10 @@
 using Outbreak.Core.Helpers;
 using Outbreak.Core.Json;
+using Platform.Core;
 
 namespace Outbreak.Tests.Core.Json;
 
-public class JsonWritingTests
+public class JsonWritingTests : EngineTest
 {
     private static JsonData Load(string json) => Extensions.LoadJson(json)!;
 
@@ -129,4 +130,15 @@ public class JsonWritingTests
     [Fact]
     public void PrettyPrintIndents() =>
         Assert.Contains("\n", Load("{\"a\": 1}").PrettyPrint());
+
+    [Fact]
+    public void DocumentCallsInTheWrongStateLogAndChangeNothing()
+    {
+        Assert.Null(Extensions.EndJson());
+        Assert.NotNull(Extensions.BeginJson(isBeginObject: false));
+        Assert.Null(Extensions.BeginJson());
+        Assert.Equal("", Extensions.EndJson());
+
+        Assert.Equal(["EndJson: need to BeginJson() first!", "BeginJson: need to EndJson() first!"], Log.Texts(LogLevel.Error));
+    }
 }

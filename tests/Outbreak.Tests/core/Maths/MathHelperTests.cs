@@ -1,9 +1,10 @@
 using System.Numerics;
 using Outbreak.Core.Maths;
+using Platform.Core;
 
 namespace Outbreak.Tests.Core.Maths;
 
-public class MathHelperTests
+public class MathHelperTests : EngineTest
 {
     [Theory]
     [InlineData(2.5f, 0, 3f)]
@@ -190,5 +191,15 @@ public class MathHelperTests
 
         var matrix = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
         VectorAssert.Near(moved.Center, MathHelper.TransformBounds(matrix, bounds).Center);
+    }
+
+    [Fact]
+    public void CheckNanLogsOneErrorPerNonFiniteComponent()
+    {
+        MathHelper.CheckNan(new Vector3(float.NaN, 0f, 0f), "m");
+        MathHelper.CheckNan(new Vector2(1f, float.PositiveInfinity), "v");
+        MathHelper.CheckNan(1f, "fine");
+
+        Assert.Equal(["NaN: vec.x: m", "NaN: vec.y: v"], Log.Texts(LogLevel.Error));
     }
 }
