@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.UI;
 
 namespace Platform.Input;
 

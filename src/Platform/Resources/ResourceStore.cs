@@ -1,9 +1,146 @@
+using Platform.Core;
+using Platform.Scenes;
+
 namespace Platform.Resources;
 
-/// <summary>The runtime's packaged resources: registered objects and files under one root folder.</summary>
-internal sealed partial class ResourceStore
+/// <summary>The runtime's packaged resources: objects registered in code and files under one root folder.</summary>
+internal sealed class ResourceStore
 {
+    private static readonly string[] s_textExtensions = [".txt", ".json", ".bytes", ".csv", ".xml", ".html", ".htm", ".yaml", ".yml", ".md"];
+    private readonly Dictionary<string, Func<EngineObject>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EngineObject> _objects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<string, string, EngineObject?>> _loaders = new(StringComparer.OrdinalIgnoreCase);
+
     public ResourceStore(string root) => Root = Path.GetFullPath(root);
 
     public string Root { get; }
+
+    public void Register(string path, Func<EngineObject> factory)
+    {
+        if (Normalize(path) is { } key)
+        {
+            _factories[key] = factory;
+            _objects.Remove(key);
+        }
+    }
+
+    public void AddLoader(string extension, Func<string, string, EngineObject?> loader)
+        => _loaders[extension.StartsWith('.') ? extension : "." + extension] = loader;
+
+    public EngineObject? Load(string? path, Type type)
+    {
+        var key = Normalize(path);
+        if (key is null)
+            return null;
+        var found = Registered(key) ?? FromFile(key, type);
+        return found is not null && type.IsInstanceOfType(found) ? found : null;
+    }
+
+    private EngineObject? Registered(string key)
+    {
+        if (_objects.TryGetValue(key, out var o) && !o.IsDestroyed)
+            return o;
+        if (!_factories.TryGetValue(key, out var factory))
+            return null;
+        try
+        {
+            o = factory();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return null;
+        }
+        _objects[key] = o;
+        return o;
+    }
+
+    private EngineObject? FromFile(string key, Type type)
+    {
+        var dataKey = typeof(DataAsset).IsAssignableFrom(type) ? key + "|" + type.FullName : key;
+        if (_objects.TryGetValue(dataKey, out var cached) && !cached.IsDestroyed)
+            return cached;
+        var file = FindFile(key);
+        if (file is null)
+            return null;
+        EngineObject? loaded;
+        try
+        {
+            loaded = Read(file, key, type);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Log.Error("Resource \"" + key + "\" couldn't be read: " + e.Message);
+            return null;
+        }
+        if (loaded is not null)
+            _objects[dataKey] = loaded;
+        return loaded;
+    }
+
+    private EngineObject? Read(string file, string key, Type type)
+    {
+        var name = key[(key.LastIndexOf('/') + 1)..];
+        var ext = Path.GetExtension(file);
+        if (typeof(DataAsset).IsAssignableFrom(type) && !type.IsAbstract && ext.Equals(".json", StringComparison.OrdinalIgnoreCase))
+        {
+            var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
+            asset.Name = name;
+            asset.ReadJson(File.ReadAllText(file));
+            return asset;
+        }
+        if (_loaders.TryGetValue(ext, out var loader))
+            return loader(file, name);
+        return Array.IndexOf(s_textExtensions, ext.ToLowerInvariant()) >= 0 ? new TextAsset(name, File.ReadAllBytes(file)) : null;
+    }
+
+    private string? FindFile(string key)
+    {
+        var full = Path.GetFullPath(Path.Combine(Root, key));
+        var dir = Path.GetDirectoryName(full);
+        if (dir is null || !IsInsideRoot(full) || !Directory.Exists(dir))
+            return null;
+        var prefix = Path.GetFileName(full) + ".";
+        string? best = null;
+        foreach (var f in Directory.EnumerateFiles(dir))
+        {
+            var fileName = Path.GetFileName(f);
+            if (!fileName.StartsWith(prefix, StringComparison.Ordinal) || fileName.IndexOf('.', prefix.Length) >= 0)
+                continue;
+            // Files with a registered reader (textures, fonts) win over plain text ones; then by name for a stable choice.
+            if (best is null || Rank(f) < Rank(best) || (Rank(f) == Rank(best) && string.CompareOrdinal(f, best) < 0))
+                best = f;
+        }
+        return best;
+    }
+
+    private int Rank(string file)
+    {
+        var ext = Path.GetExtension(file);
+        return _loaders.ContainsKey(ext) ? 0 : Array.IndexOf(s_textExtensions, ext.ToLowerInvariant()) >= 0 ? 1 : 2;
+    }
+
+    private bool IsInsideRoot(string full)
+        => full.StartsWith(Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>"a/b/c" form of a resource path; null (with a warning) for a path that would leave the root.</summary>
+    private static string? Normalize(string? path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+            return null;
+        var parts = path.Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var kept = new List<string>(parts.Length);
+        foreach (var part in parts)
+        {
+            if (part == ".")
+                continue;
+            if (part == ".." || part.Contains(':') || part.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            {
+                Log.Warning("Resource path \"" + path + "\" was refused: resource paths stay inside the resource root.");
+                return null;
+            }
+            kept.Add(part);
+        }
+        return kept.Count == 0 ? null : string.Join('/', kept);
+    }
 }

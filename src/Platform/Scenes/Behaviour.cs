@@ -52,6 +52,8 @@ public abstract partial class Behaviour : Component
         }
     }
 
+    internal void SetEnabledSilently(bool enabled) => _enabled = enabled;
+
     /// <summary>Enabled and on an object active in the hierarchy (true from <c>OnEnable</c> to <c>OnDisable</c>).</summary>
     public bool IsActiveAndEnabled => IsLive;
 

@@ -104,6 +104,14 @@ public sealed partial class SceneObject : EngineObject
 
     internal List<Component> ComponentList => _components;
 
+    /// <summary>Takes layer, tag and own active flag from <paramref name="source"/> without running hooks (cloning).</summary>
+    internal void CopyObjectSettings(SceneObject source)
+    {
+        _layer = source._layer;
+        _tag = source._tag;
+        _activeSelf = source._activeSelf;
+    }
+
     private Transform CreateTransform()
     {
         var t = new Transform();
@@ -118,6 +126,15 @@ public sealed partial class SceneObject : EngineObject
     {
         Mark(this);
         Apply(this);
+    }
+
+    /// <summary>As <see cref="RefreshActivation"/> over several roots: every flag is set before the first hook runs.</summary>
+    internal static void RefreshActivation(SceneObject[] roots)
+    {
+        foreach (var r in roots)
+            Mark(r);
+        foreach (var r in roots)
+            Apply(r);
     }
 
     private bool ComputeActive()
