@@ -38,7 +38,7 @@ public sealed class DeviceContext
     /// </summary>
     public string OperatingSystem
     {
-        get => _operatingSystem ?? $"Android OS (desktop stand-in) API-{ApiLevel} / {RuntimeInformation.OSDescription}";
+        get => _operatingSystem ?? $"Android OS API-{ApiLevel} / desktop {RuntimeInformation.OSDescription}";
         set => _operatingSystem = value;
     }
 
