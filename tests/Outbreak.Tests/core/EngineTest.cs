@@ -7,7 +7,7 @@ public abstract class EngineTest : IDisposable
 {
     protected EngineTest()
     {
-        Runtime = Runtime.Create(new RuntimeOptions { Seed = 1234, ConsoleLog = false });
+        Runtime = Runtime.Create(new RuntimeOptions { Seed = 1234, ConsoleLog = false, DataDirectory = Platform.Tests.TestDataHome.NewFolder() });
         Log = LogCapture.Start();
     }
 

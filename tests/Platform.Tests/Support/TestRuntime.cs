@@ -10,7 +10,7 @@ public static class TestRuntime
     public static Runtime Create(RuntimeOptions? options = null)
     {
         Journal.Clear();
-        return Runtime.Create(options ?? new RuntimeOptions { ConsoleLog = false, Seed = 1234 });
+        return Runtime.Create(options ?? new RuntimeOptions { ConsoleLog = false, Seed = 1234, DataDirectory = TestDataHome.NewFolder() });
     }
 
     public static void RunFrames(this Runtime runtime, int count, float delta = Frame)

@@ -1,5 +1,6 @@
 using System.Globalization;
-using System.Text;
+using Platform.Core;
+using Platform.Scenes;
 
 namespace Outbreak.Services.Web;
 
@@ -14,7 +15,7 @@ namespace Outbreak.Services.Web;
 /// digit before every joined digit whose index k has k mod 3 = 2; the whole reversed; each hex digit
 /// replaced by the alphabet letter at its position.
 /// </remarks>
-public sealed partial class BasicEncryption
+public sealed partial class BasicEncryption : Behaviour
 {
     /// <summary>Receives the result of a frame-spread operation.</summary>
     public delegate void ReturnFunction(string text);
@@ -31,67 +32,37 @@ public sealed partial class BasicEncryption
     /// <summary>Characters of work between frame yields, and the field length above which work is spread over frames.</summary>
     public const int CHARACTER_THRESHOLD = 200;
 
-    private const int GROUP_DIGITS = 4;
-    private const int MAX_GROUP_VALUE = 0xFFFF;
+    private const string LOG_PREFIX = "[BasicEncryption] ";
 
     /// <summary>
     /// The scrambled form of <paramref name="input"/> with <paramref name="keyOverride"/> as the alphabet
     /// (<see cref="keyDefault"/> when null). An invalid alphabet, or a text beyond the format (a group
-    /// value above four hex digits), gives the empty text.
+    /// value above four hex digits), gives the empty text, with the error logged.
     /// </summary>
     public static string EncryptImmediateFast(string input, string? keyOverride)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var key = keyOverride ?? keyDefault;
-        if (!IsEncryptionKeyValid(key))
-            return string.Empty;
-        var digits = new StringBuilder(input.Length * GROUP_DIGITS);
-        for (var i = 0; i < input.Length; i++)
-        {
-            var group = GroupValue(input, i);
-            if (group > MAX_GROUP_VALUE)
-                return string.Empty;
-            digits.Append(group.ToString("X4", CultureInfo.InvariantCulture));
-        }
-        var filled = InsertFiller(digits.ToString());
-        var letters = new char[filled.Length];
-        for (var i = 0; i < filled.Length; i++)
-            letters[filled.Length - 1 - i] = key[bases.IndexOf(filled[i])];
-        return new string(letters);
+        var result = new PassResult();
+        if (IsUsableKey(keyOverride ?? keyDefault))
+            Drain(ScramblePasses(input, keyOverride ?? keyDefault, result));
+        return result.Text;
     }
 
     /// <summary>The scrambled form with the default alphabet.</summary>
     public string encryptImmediate(string input) => EncryptImmediateFast(input, keyDefault);
 
     /// <summary>
-    /// The text back from its scrambled form (alphabet as for <see cref="EncryptImmediateFast"/>). A text
-    /// that does not unscramble to whole groups of hex digits gives the empty text.
+    /// The text back from its scrambled form (alphabet as for <see cref="EncryptImmediateFast"/>; other
+    /// characters are kept and so spoil the result). A text that does not unscramble to whole groups of
+    /// hex digits gives the empty text, with the error logged.
     /// </summary>
     public static string DecryptImmediateFast(string input, string? keyOverride)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var key = keyOverride ?? keyDefault;
-        if (!IsEncryptionKeyValid(key))
-            return string.Empty;
-        var reversed = new char[input.Length];
-        for (var i = 0; i < input.Length; i++)
-        {
-            var c = input[input.Length - 1 - i];
-            var position = key.IndexOf(c);
-            reversed[i] = position >= 0 ? bases[position] : c;
-        }
-        var digits = RemoveFiller(reversed);
-        if (digits.Length % GROUP_DIGITS != 0)
-            return string.Empty;
-        var count = digits.Length / GROUP_DIGITS;
-        var text = new char[count];
-        for (var g = 0; g < count; g++)
-        {
-            if (!TryCharacter(digits.AsSpan(g * GROUP_DIGITS, GROUP_DIGITS), g, out var character))
-                return string.Empty;
-            text[count - 1 - g] = character;
-        }
-        return new string(text);
+        var result = new PassResult();
+        if (IsUsableKey(keyOverride ?? keyDefault))
+            Drain(UnscramblePasses(input, keyOverride ?? keyDefault, dropUnknown: false, result));
+        return result.Text;
     }
 
     /// <summary>True exactly when <paramref name="key"/> has 16 letters from a to z, none repeated.</summary>
@@ -123,41 +94,5 @@ public sealed partial class BasicEncryption
         var start = charCount - idx - GROUP_DIGITS;
         var value = int.Parse(buffer.Slice(start, GROUP_DIGITS), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
         return (char)(value - start / GROUP_DIGITS - GROUP_OFFSET);
-    }
-
-    private static int GroupValue(string input, int i) => i + input[input.Length - 1 - i] + GROUP_OFFSET;
-
-    private static bool TryCharacter(ReadOnlySpan<char> hex, int group, out char character)
-    {
-        character = '\0';
-        if (!int.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
-            return false;
-        var code = value - group - GROUP_OFFSET;
-        if (code is < char.MinValue or > char.MaxValue)
-            return false;
-        character = (char)code;
-        return true;
-    }
-
-    private static string InsertFiller(string digits)
-    {
-        var filled = new StringBuilder(digits.Length + digits.Length / 3 + 1);
-        for (var k = 0; k < digits.Length; k++)
-        {
-            if (k % 3 == 2)
-                filled.Append(bases[Random.Shared.Next(bases.Length)]);
-            filled.Append(digits[k]);
-        }
-        return filled.ToString();
-    }
-
-    /// <summary>Drops the filler digits: indices 2, 6, 10, ... of the reversed text.</summary>
-    private static string RemoveFiller(ReadOnlySpan<char> reversed)
-    {
-        var digits = new StringBuilder(reversed.Length);
-        for (var i = 0; i < reversed.Length; i++)
-            if (i % 4 != 2)
-                digits.Append(reversed[i]);
-        return digits.ToString();
     }
 }
