@@ -1,0 +1,20 @@
+namespace Outbreak.Core.Helpers;
+
+public enum ETargetPlatform
+{
+    NULL = 0,
+    STANDALONE = 1,
+    ANDROID = 2,
+    IOS = 3,
+    WEBPLAYER = 4,
+    WEBGL = 5,
+    WSA = 6,
+    TVOS = 7,
+    SWITCH = 8,
+}
+
+/// <summary>The platform this build targets.</summary>
+public static class TargetPlatform
+{
+    public const ETargetPlatform CURRENT = ETargetPlatform.ANDROID;
+}
