@@ -12,5 +12,7 @@ public abstract class DataAsset : EngineObject
     protected DataAsset() { }
 
     /// <summary>Fills the asset from its JSON file; the base has nothing to read.</summary>
-    protected internal virtual void ReadJson(string json) { }
+    protected virtual void ReadJson(string json) { }
+
+    internal void Read(string json) => ReadJson(json);
 }

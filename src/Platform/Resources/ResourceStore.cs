@@ -86,7 +86,7 @@ internal sealed class ResourceStore
         {
             var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
             asset.Name = name;
-            asset.ReadJson(File.ReadAllText(file));
+            asset.Read(File.ReadAllText(file));
             return asset;
         }
         if (_loaders.TryGetValue(ext, out var loader))

@@ -1,0 +1,108 @@
+using Platform.Core;
+using Platform.Resources;
+using Platform.Scenes;
+using Platform.Tests.Support;
+
+namespace Platform.Tests.Resources;
+
+public sealed class ResourceTests : RuntimeTest
+{
+    private static readonly string s_root = Path.Combine(Path.GetTempPath(), "kernel-resources-" + Environment.ProcessId);
+
+    public ResourceTests() : base(new RuntimeOptions { ConsoleLog = false, ResourceRoot = s_root })
+    {
+        Directory.CreateDirectory(Path.Combine(s_root, "Data"));
+        File.WriteAllText(Path.Combine(s_root, "BuildInfo.txt"), "\uFEFFversion=1");
+        File.WriteAllText(Path.Combine(s_root, "Data", "Blueprints.json"), "{\"count\":3}");
+        File.WriteAllText(Path.Combine(s_root, "Data", "Blueprints.png.txt"), "not the blueprint");
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(s_root)!, "secret.txt"), "outside");
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Directory.Delete(s_root, recursive: true);
+    }
+
+    public sealed class Blueprints : DataAsset
+    {
+        public string Json = "";
+
+        protected override void ReadJson(string json) => Json = json;
+    }
+
+    [Fact]
+    public void TextFilesLoadByPathWithoutExtensionOnceAndWithoutTheByteOrderMark()
+    {
+        var text = global::Platform.Resources.Resources.Load<TextAsset>("BuildInfo");
+        Assert.NotNull(text);
+        Assert.Equal("version=1", text.Text);
+        Assert.Equal("BuildInfo", text.Name);
+        Assert.Same(text, global::Platform.Resources.Resources.Load<TextAsset>("BuildInfo"));
+        Assert.Equal("{\"count\":3}", global::Platform.Resources.Resources.Load<TextAsset>("Data/Blueprints")!.Text);
+    }
+
+    [Fact]
+    public void DataAssetIsMadeFromItsJsonFile()
+    {
+        var asset = global::Platform.Resources.Resources.Load<Blueprints>("Data/Blueprints");
+        Assert.Equal("{\"count\":3}", asset?.Json);
+        Assert.Equal("Blueprints", asset?.Name);
+    }
+
+    [Theory]
+    [InlineData("Missing")]
+    [InlineData("")]
+    [InlineData(null)]
+    [InlineData("Data")]
+    public void MissingResourceGivesNone(string? path)
+        => Assert.Null(global::Platform.Resources.Resources.Load<EngineObject>(path));
+
+    [Fact]
+    public void WrongTypeGivesNone()
+    {
+        global::Platform.Resources.Resources.Register("Thing", new TextAsset("Thing", "x"));
+        Assert.Null(global::Platform.Resources.Resources.Load<SceneObject>("Thing"));
+        Assert.Null(global::Platform.Resources.Resources.Load<Blueprints>("BuildInfo"));
+        Assert.NotNull(global::Platform.Resources.Resources.Load<TextAsset>("Thing"));
+    }
+
+    [Theory]
+    [InlineData("../secret")]
+    [InlineData("Data/../../secret")]
+    [InlineData("/etc/passwd")]
+    [InlineData("C:/secret")]
+    public void PathsNeverLeaveTheRoot(string path)
+    {
+        using var log = LogCapture.Start();
+        Assert.Null(global::Platform.Resources.Resources.Load<TextAsset>(path));
+    }
+
+    [Fact]
+    public void TemplateIsBuiltOnceOnFirstLoadAsAHiddenTree()
+    {
+        var builds = 0;
+        global::Platform.Resources.Resources.RegisterTemplate("Prefabs/Zombie", root =>
+        {
+            builds++;
+            root.AddComponent<Probe>();
+        });
+        var t1 = global::Platform.Resources.Resources.Load<SceneObject>("Prefabs/Zombie")!;
+        var t2 = global::Platform.Resources.Resources.Load<SceneObject>("Prefabs/Zombie");
+        Assert.Same(t1, t2);
+        Assert.Equal(1, builds);
+        Assert.Equal("Zombie", t1.Name);
+        Assert.True(t1.IsTemplate);
+        Assert.Empty(Journal.Entries);
+        EngineObject.Instantiate(t1);
+        Assert.Equal(new[] { "Zombie(Clone).OnCreate", "Zombie(Clone).OnEnable" }, Journal.Entries);
+    }
+
+    [Fact]
+    public void LayersReadTheirOwnFileKinds()
+    {
+        File.WriteAllText(Path.Combine(s_root, "Icon.png"), "png");
+        global::Platform.Resources.Resources.AddFileLoader(".png", (file, name) => new TextAsset(name, "image:" + File.ReadAllText(file)));
+        Assert.Equal("image:png", global::Platform.Resources.Resources.Load<TextAsset>("Icon")?.Text);
+    }
+}
