@@ -38,12 +38,7 @@ public abstract class Collider : Behaviour
     public PhysicsMaterial? SharedMaterial
     {
         get => _sharedMaterial;
-        set
-        {
-            _sharedMaterial = value;
-            if (InWorld)
-                _world?.RefreshContactMaterials(this);
-        }
+        set => _sharedMaterial = value;
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ namespace Platform.Physics;
 /// <summary>
 /// How slippery and how bouncy a collider's surface is. One material may be shared by many colliders
 /// (<see cref="Collider.SharedMaterial"/>); changing a shared material changes every collider that uses it
-/// from the next contact on. Two touching surfaces combine their values by <see cref="FrictionCombine"/> and
+/// from the next physics step on. Two touching surfaces combine their values by <see cref="FrictionCombine"/> and
 /// <see cref="BounceCombine"/>.
 /// </summary>
 public sealed class PhysicsMaterial : EngineObject
@@ -22,22 +22,19 @@ public sealed class PhysicsMaterial : EngineObject
     public float Friction
     {
         get => _friction;
-        set { _friction = float.IsFinite(value) ? MathF.Max(0, value) : 0; Version++; }
+        set => _friction = float.IsFinite(value) ? MathF.Max(0, value) : 0;
     }
 
     /// <summary>Share of the approach speed kept after a bounce, 0..1; 0 by default.</summary>
     public float Bounciness
     {
         get => _bounciness;
-        set { _bounciness = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 0; Version++; }
+        set => _bounciness = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 0;
     }
 
     public MaterialCombine FrictionCombine { get; set; } = MaterialCombine.Average;
 
     public MaterialCombine BounceCombine { get; set; } = MaterialCombine.Average;
-
-    /// <summary>Bumped on every change so that contacts made before it can be refreshed.</summary>
-    internal int Version { get; private set; }
 
     internal PhysicsMaterial CloneFor(string name) => new(name)
     {

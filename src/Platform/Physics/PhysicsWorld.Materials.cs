@@ -1,44 +1,39 @@
-using Jitter2.Dynamics;
-using JRigidBody = Jitter2.Dynamics.RigidBody;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Platform.Physics;
 
 internal sealed partial class PhysicsWorld
 {
-    /// <summary>Gives a new contact the combined friction and bounciness of the two colliders' materials.</summary>
-    internal void ContactBegan(Arbiter arbiter) => ApplyMaterials(arbiter);
-
-    /// <summary>Re-applies materials to the contacts a collider already has (its material changed).</summary>
-    internal void RefreshContactMaterials(Collider c)
+    /// <summary>
+    /// Gives every contact the combined friction and bounciness of its two colliders' materials. The solver
+    /// itself knows one value per body and takes the larger of the two; so the combined values are written
+    /// on the contact when it exists, and on both bodies just before the solver makes a new one.
+    /// </summary>
+    private sealed class MaterialFilter(PhysicsWorld world) : INarrowPhaseFilter
     {
-        var body = c.Shape?.RigidBody;
-        if (body is null)
-            return;
-        foreach (var arbiter in body.Contacts)
-            ApplyMaterials(arbiter);
-    }
-
-    private static void ApplyMaterials(Arbiter arbiter)
-    {
-        ref var data = ref arbiter.Handle.Data;
-        var a = FindShape(arbiter.Body1, data.Key.Key1) ?? FindShape(arbiter.Body2, data.Key.Key1);
-        var b = FindShape(arbiter.Body2, data.Key.Key2) ?? FindShape(arbiter.Body1, data.Key.Key2);
-        if (a is null || b is null)
-            return;
-        var ma = a.Owner.EffectiveMaterial;
-        var mb = b.Owner.EffectiveMaterial;
-        data.Friction = MaterialCombining.Combine(ma.Friction, ma.FrictionCombine, mb.Friction, mb.FrictionCombine);
-        data.Restitution = Math.Clamp(MaterialCombining.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
-    }
-
-    private static ColliderShape? FindShape(JRigidBody body, ulong shapeId)
-    {
-        var shapes = body.Shapes;
-        for (var i = 0; i < shapes.Count; i++)
+        public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
-            if (shapes[i].ShapeId == shapeId)
-                return shapes[i] as ColliderShape;
+            if (shapeA is not ColliderShape a || shapeB is not ColliderShape b)
+                return true;
+            var ma = a.Owner.EffectiveMaterial;
+            var mb = b.Owner.EffectiveMaterial;
+            var friction = MaterialCombining.Combine(ma.Friction, ma.FrictionCombine, mb.Friction, mb.FrictionCombine);
+            var bounce = Math.Clamp(MaterialCombining.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
+            var (first, second) = a.ShapeId < b.ShapeId ? (a, b) : (b, a);
+            if (world.World.GetArbiter(first.ShapeId, second.ShapeId, out var arbiter))
+            {
+                ref var data = ref arbiter.Handle.Data;
+                data.Friction = friction;
+                data.Restitution = bounce;
+            }
+            else
+            {
+                a.RigidBody.Friction = b.RigidBody.Friction = friction;
+                a.RigidBody.Restitution = b.RigidBody.Restitution = bounce;
+            }
+            return true;
         }
-        return null;
     }
 }

@@ -33,6 +33,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             AllowDeactivation = false,
         };
         World.BroadPhaseFilter = new LayerFilter(this);
+        World.NarrowPhaseFilter = new MaterialFilter(this);
         BuildQueryFilters();
     }
 

@@ -222,7 +222,6 @@ public sealed partial class Rigidbody : Component
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = _useGravity;
         body.AllowedMotion = ToAllowedMotion(_constraints);
-        body.BeginCollide += _world.ContactBegan;
         _appliedDragStep = -1f;
         ShapesChanged();
         TeleportToTransform();
@@ -238,7 +237,6 @@ public sealed partial class Rigidbody : Component
         ClearPending();
         Body = null;
         _world!.RemoveLive(this);
-        body.BeginCollide -= _world.ContactBegan;
         _world.RemoveBody(body);
         // Colliders left on an object that is still active fall back to static geometry.
         if (IsAttached && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy)

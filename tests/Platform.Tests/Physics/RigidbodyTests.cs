@@ -1,0 +1,197 @@
+using System.Numerics;
+using Platform.Core;
+using Platform.Physics;
+
+namespace Platform.Tests.Physics;
+
+public sealed class RigidbodyTests : PhysicsTest
+{
+    private static Rigidbody Floating(Vector3 at)
+    {
+        var (body, _) = Dynamic<SphereCollider>("ball", at);
+        body.UseGravity = false;
+        body.AngularDrag = 0;
+        return body;
+    }
+
+    [Fact]
+    public void BodyFallsUnderGravityComesToRestOnTheFloorAndWritesItsTransform()
+    {
+        Floor();
+        var (body, _) = Dynamic<SphereCollider>("ball", new Vector3(0, 3, 0));
+        var floating = Floating(new Vector3(5, 3, 0));
+
+        Step(2);
+        Assert.True(body.Transform.Position.Y < 3);
+        Assert.True(body.Velocity.Y < 0);
+        Step(150);
+        Assert.Equal(0.5f, body.Transform.Position.Y, 1);
+        Assert.True(body.Velocity.Length() < 0.05f);
+        Assert.Equal(new Vector3(5, 3, 0), floating.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.04f)]
+    [InlineData(ForceMode.Acceleration, 0.08f)]
+    [InlineData(ForceMode.Impulse, 2f)]
+    [InlineData(ForceMode.VelocityChange, 4f)]
+    public void ForceModesChangeVelocityByTheirRuleAtTheNextStep(ForceMode mode, float expectedSpeed)
+    {
+        var body = Floating(Vector3.Zero);
+        body.Mass = 2;
+        body.AddForce(new Vector3(4, 0, 0), mode);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Step();
+        Assert.Equal(expectedSpeed, body.Velocity.X, 4);
+    }
+
+    [Fact]
+    public void TurningIsLimitedToTheMaximumAngularSpeed()
+    {
+        var body = Floating(Vector3.Zero);
+        body.AddTorque(new Vector3(0, 3, 0), ForceMode.VelocityChange);
+        Step();
+        Assert.Equal(3f, body.AngularVelocity.Y, 3);
+
+        body.MaxAngularVelocity = 2;
+        body.AddTorque(new Vector3(0, 3, 0), ForceMode.VelocityChange);
+        Step();
+        Assert.Equal(2f, body.AngularVelocity.Length(), 3);
+    }
+
+    [Fact]
+    public void ConstraintsFreezeWhileSetAndReleaseWhenCleared()
+    {
+        var body = Floating(Vector3.Zero);
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionY;
+        var authored = body.Constraints;
+        body.AngularVelocity = new Vector3(0, 3, 0);
+        body.Velocity = new Vector3(1, 1, 0);
+        Step(5);
+        Assert.Equal(Quaternion.Identity, body.Transform.Rotation);
+        Assert.Equal(0f, body.Transform.Position.Y);
+        Assert.Equal(0.1f, body.Transform.Position.X, 3);
+
+        body.Constraints = RigidbodyConstraints.None;
+        body.AngularVelocity = new Vector3(0, 3, 0);
+        Step(5);
+        Assert.True(Quaternion.Dot(Quaternion.Identity, body.Transform.Rotation) < 0.999f);
+
+        body.Constraints = authored;
+        var turned = body.Transform.Rotation;
+        Step(5);
+        Assert.Equal(turned, body.Transform.Rotation);
+    }
+
+    [Fact]
+    public void KinematicBodyGoesExactlyWhereItIsMovedPushesDynamicBodiesAndIgnoresForces()
+    {
+        Floor();
+        var pusher = StaticBox("pusher", new Vector3(-2, 0.5f, 0), Vector3.One).SceneObject.AddComponent<Rigidbody>();
+        pusher.IsKinematic = true;
+        var (crate, _) = Dynamic<BoxCollider>("crate", new Vector3(0, 0.5f, 0));
+        Step(10);
+
+        var target = pusher.Position;
+        for (var i = 0; i < 50; i++)
+        {
+            target += new Vector3(0.04f, 0, 0);
+            pusher.MovePosition(target);
+            Step();
+        }
+        Assert.Equal(target, pusher.Transform.Position);
+        Assert.True(crate.Position.X > 0.9f, "crate at " + crate.Position);
+
+        pusher.AddForce(new Vector3(0, 100, 0), ForceMode.VelocityChange);
+        pusher.Velocity = new Vector3(5, 0, 0);
+        Step(10);
+        Assert.Equal(target, pusher.Transform.Position);
+    }
+
+    [Fact]
+    public void BodyWithCollisionDetectionOffFallsThroughTheFloor()
+    {
+        Floor();
+        var (ghost, _) = Dynamic<SphereCollider>("ghost", new Vector3(0, 1, 0));
+        var (solid, _) = Dynamic<SphereCollider>("solid", new Vector3(3, 1, 0));
+        ghost.DetectCollisions = false;
+        Step(50);
+        Assert.True(ghost.Position.Y < -1);
+        Assert.True(solid.Position.Y > 0.4f);
+    }
+
+    [Fact]
+    public void MovingTheTransformByHandTeleportsTheBody()
+    {
+        var body = Floating(Vector3.Zero);
+        body.Velocity = new Vector3(1, 0, 0);
+        Step();
+        body.Transform.Position = new Vector3(10, 0, 0);
+        Step();
+        Assert.Equal(10.02f, body.Position.X, 4);
+        Assert.Equal(1f, body.Velocity.X, 4);
+
+        body.Position = new Vector3(0, 5, 0);
+        Assert.Equal(new Vector3(0, 5, 0), body.Transform.Position);
+        body.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1);
+        Assert.Equal(body.Rotation, body.Transform.Rotation);
+    }
+
+    [Fact]
+    public void MovePositionAndRotationOfADynamicBodyTakeEffectAtTheNextStep()
+    {
+        var body = Floating(Vector3.Zero);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        body.MovePosition(new Vector3(1, 0, 0));
+        body.MoveRotation(turn);
+        Assert.Equal(Vector3.Zero, body.Position);
+        Step();
+        Assert.Equal(1f, body.Position.X, 4);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, body.Transform.Rotation)) > 0.9999f);
+        // +90 degrees about y turns forward into right.
+        Assert.True(Vector3.Distance(Vector3.UnitX, body.Transform.Forward) < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(0f, 5f)]
+    [InlineData(1f, 1.8577f)]
+    [InlineData(10f, 0.0005f)]
+    public void DragTakesItsShareOfVelocityEachStep(float drag, float speedAfterOneSecond)
+    {
+        var body = Floating(Vector3.Zero);
+        body.Drag = drag;
+        body.Velocity = new Vector3(5, 0, 0);
+        Step(50);
+        Assert.Equal(speedAfterOneSecond, body.Velocity.X, 3);
+    }
+
+    [Fact]
+    public void InactiveBodyStopsAndResumesWhenActivatedAgain()
+    {
+        var (body, _) = Dynamic<SphereCollider>("ball", new Vector3(0, 10, 0));
+        Step(5);
+        body.SceneObject.SetActive(false);
+        var parked = body.Transform.Position;
+        Step(10);
+        Assert.Equal(parked, body.Transform.Position);
+        Assert.False(Platform.Physics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY));
+
+        body.SceneObject.SetActive(true);
+        Step(5);
+        Assert.True(body.Transform.Position.Y < parked.Y);
+    }
+
+    [Fact]
+    public void BadMassAndNonFiniteInputsAreRefusedWithAnError()
+    {
+        var body = Floating(Vector3.Zero);
+        using var log = LogCapture.Start();
+        body.Mass = 0;
+        body.Velocity = new Vector3(float.NaN, 0, 0);
+        body.AddForce(new Vector3(float.PositiveInfinity, 0, 0));
+        Step();
+        Assert.Equal(1f, body.Mass);
+        Assert.Equal(Vector3.Zero, body.Position);
+        Assert.Equal(3, log.Errors().Count);
+    }
+}
