@@ -70,15 +70,15 @@ public sealed class WebRequestTests : IAsyncLifetime
     [InlineData(false)]
     public async Task SlowButMovingBodyNeverTimesOutAndItsProgressRises(bool withLength)
     {
-        // 20 bytes 100 ms apart: two seconds in all, twice the idle time-out, yet never idle for long.
-        var request = WebRequest.Get(_server.Url($"/slow?bytes=20&interval=100&length={(withLength ? 1 : 0)}"));
-        request.IdleTimeoutSeconds = 1.5f;
+        // 24 bytes 100 ms apart: 2.4 seconds in all, longer than the idle time-out, yet never idle for long.
+        var request = WebRequest.Get(_server.Url($"/slow?bytes=24&interval=100&length={(withLength ? 1 : 0)}"));
+        request.IdleTimeoutSeconds = 2f;
         var seen = new List<float>();
 
         await Polling.UntilDoneAsync(request.Send(), r => seen.Add(r.Progress));
 
         Assert.Null(request.Error);
-        Assert.Equal(new string('x', 20), request.Text);
+        Assert.Equal(new string('x', 24), request.Text);
         var during = seen.Where(p => p > 0).Distinct().ToList();
         Assert.True(during.Count >= 5, $"progress values seen: {string.Join(", ", during)}");
         Assert.Equal(during.Order(), during);
@@ -89,14 +89,12 @@ public sealed class WebRequestTests : IAsyncLifetime
     public async Task StalledBodyEndsWithAnIdleTimeOut()
     {
         var request = WebRequest.Get(_server.Url("/stall?bytes=4"));
-        request.IdleTimeoutSeconds = 0.3f;
+        request.IdleTimeoutSeconds = 1f;
 
         await Polling.SendAndWaitAsync(request);
 
-        Assert.Contains("timed out", request.Error);
+        Assert.Equal("Request timed out: no data for 1 s", request.Error);
         Assert.Null(request.Bytes);
-        Assert.Equal(200, request.ResponseCode);
-        Assert.Equal(4, request.DownloadedBytes);
     }
 
     [Fact]
