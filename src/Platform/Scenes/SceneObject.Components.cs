@@ -110,7 +110,16 @@ public sealed partial class SceneObject
         }
     }
 
-    /// <summary>Raises a trigger hook on the behaviours of this object (used by the physics step). Disabled behaviours receive it too.</summary>
+    /// <summary>Trigger contact began: raises <c>OnTriggerEnter(other)</c> on this object's behaviours (the physics step calls it).</summary>
+    internal void SendTriggerEnter(Physics.Collider other) => SendTrigger(HookFlags.OnTriggerEnter, other);
+
+    /// <summary>Trigger contact lasts: raises <c>OnTriggerStay(other)</c>, once per physics step.</summary>
+    internal void SendTriggerStay(Physics.Collider other) => SendTrigger(HookFlags.OnTriggerStay, other);
+
+    /// <summary>Trigger contact ended: raises <c>OnTriggerExit(other)</c>.</summary>
+    internal void SendTriggerExit(Physics.Collider other) => SendTrigger(HookFlags.OnTriggerExit, other);
+
+    /// <summary>Raises a trigger hook on the behaviours of this object. Disabled behaviours receive it too; inactive objects do not.</summary>
     internal void SendTrigger(HookFlags hook, Physics.Collider other)
     {
         if (!_activeInHierarchy)

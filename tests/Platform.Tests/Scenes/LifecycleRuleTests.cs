@@ -226,6 +226,19 @@ public sealed class LifecycleRuleTests : RuntimeTest
         Assert.True(p.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void TriggerHooksReachCreatedBehavioursOfActiveObjectsEvenWhenDisabled()
+    {
+        var other = new SceneObject("other").AddComponent<Platform.Physics.SphereCollider>();
+        var p = Probes.Make("a");
+        p.Enabled = false;
+        Journal.Clear();
+        p.SceneObject.SendTriggerEnter(other);
+        p.SceneObject.SetActive(false);
+        p.SceneObject.SendTriggerEnter(other);
+        Assert.Equal(new[] { "a.OnTriggerEnter" }, Journal.Entries);
+    }
+
     private class UpdateOnly : Behaviour
     {
         protected override void OnUpdate() { }
