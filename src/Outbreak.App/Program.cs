@@ -1,5 +1,10 @@
+using Outbreak.App.Demo;
+using Platform.Core;
+using Platform.Raylib;
+
 namespace Outbreak.App;
 
+/// <summary>Starts the game in a window, or headless for tests and servers.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -18,6 +23,44 @@ public static class Program
             return 0;
         }
 
-        return 0;
+        return Run(options);
     }
+
+    private static int Run(AppOptions options)
+    {
+        using var runtime = Runtime.Create(new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
+        var demo = DemoScene.Build();
+        if (options.Headless)
+        {
+            HeadlessLoop.Run(runtime, options.Frames ?? 0);
+            return 0;
+        }
+
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(new WindowHostOptions { DefaultFontPath = PackagedFont(runtime) });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine("Without a display, run under xvfb-run or with --headless --frames N.");
+            return 1;
+        }
+
+        using (host)
+        {
+            demo.Label.Canvas = host.Draw2D;
+            bool ok = host.Run(runtime, options.Frames, options.ScreenshotPath);
+            foreach (string marker in demo.DescribeMarkers())
+            {
+                Console.WriteLine(marker);
+            }
+
+            return ok ? 0 : 1;
+        }
+    }
+
+    private static string PackagedFont(Runtime runtime) =>
+        Path.Combine(runtime.Options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), "Fonts", "DejaVuSans.ttf");
 }

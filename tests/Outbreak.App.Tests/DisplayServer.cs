@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Outbreak.App.Tests;
 
@@ -81,7 +82,8 @@ public sealed class DisplayServer
     {
         try
         {
-            if (!process.HasExited)
+            // A terminated Xvfb removes its lock file and socket; a killed one leaves them behind.
+            if (!process.HasExited && (Terminate(process.Id) != 0 || !process.WaitForExit(3000)))
             {
                 process.Kill();
                 process.WaitForExit(5000);
@@ -92,6 +94,11 @@ public sealed class DisplayServer
             // Already gone.
         }
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    private static int Terminate(int pid) => Kill(pid, 15);
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 
 namespace Platform.Rendering;
 
@@ -105,13 +106,10 @@ public sealed partial class MeshBuilder
         return this;
     }
 
-    /// <summary>Appends a primitive with a translation, rotation (degrees, Z then X then Y) and scale.</summary>
+    /// <summary>Appends a primitive with a translation, rotation (degrees, Z then X then Y, as transforms use) and scale.</summary>
     public MeshBuilder Append(MeshBuilder part, Vector3 position, Vector3 eulerDegrees, Vector3 scale, Color? tint = null)
     {
-        const float toRad = MathF.PI / 180f;
-        var rotation = Matrix4x4.CreateRotationZ(eulerDegrees.Z * toRad)
-            * Matrix4x4.CreateRotationX(eulerDegrees.X * toRad)
-            * Matrix4x4.CreateRotationY(eulerDegrees.Y * toRad);
+        var rotation = Matrix4x4.CreateFromQuaternion(QuaternionMath.Euler(eulerDegrees));
         return Append(part, Matrix4x4.CreateScale(scale) * rotation * Matrix4x4.CreateTranslation(position), tint);
     }
 }

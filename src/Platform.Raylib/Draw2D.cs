@@ -1,0 +1,150 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Platform.Rendering.Color;
+using EngineTexture = Platform.Rendering.Texture2D;
+using UiFont = Platform.UI.Text.Font;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Flat drawing over the 3D scene for canvases and the immediate-mode GUI. Coordinates are window
+/// pixels from the top-left corner, y down. Calls draw at once, in painter's order, and only while
+/// the host is inside a frame's drawing (<see cref="IsAvailable"/>); outside it they do nothing.
+/// </summary>
+public sealed class Draw2D : IDisposable
+{
+    private readonly FontLibrary _fonts;
+    private readonly TextureCache _textures = new();
+    private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
+
+    internal Draw2D(string? defaultFontPath) => _fonts = new FontLibrary(defaultFontPath);
+
+    /// <summary>True while the host draws a frame; drawing calls outside it are ignored.</summary>
+    public bool IsAvailable { get; internal set; }
+
+    public int ScreenWidth => GetScreenWidth();
+
+    public int ScreenHeight => GetScreenHeight();
+
+    public void FillRect(float x, float y, float width, float height, EngineColor colour)
+    {
+        if (IsAvailable && width > 0f && height > 0f)
+        {
+            DrawRectangleRec(new Rectangle(x, y, width, height), RaylibSpace.ToRaylib(colour));
+        }
+    }
+
+    public void OutlineRect(float x, float y, float width, float height, float thickness, EngineColor colour)
+    {
+        if (IsAvailable && width > 0f && height > 0f)
+        {
+            DrawRectangleLinesEx(new Rectangle(x, y, width, height), thickness, RaylibSpace.ToRaylib(colour));
+        }
+    }
+
+    public void Line(Vector2 from, Vector2 to, float thickness, EngineColor colour)
+    {
+        if (IsAvailable)
+        {
+            DrawLineEx(from, to, thickness, RaylibSpace.ToRaylib(colour));
+        }
+    }
+
+    /// <summary>One line of text whose box has its top-left corner at (x, y); <paramref name="size"/> is the line height in pixels.</summary>
+    public void Text(string text, float x, float y, float size, EngineColor colour, UiFont? font = null)
+    {
+        if (IsAvailable && text.Length > 0)
+        {
+            DrawTextEx(_fonts.Resolve(font), text, new Vector2(x, y), size, Spacing(size), RaylibSpace.ToRaylib(colour));
+        }
+    }
+
+    /// <summary>Width in pixels of one line of text at <paramref name="size"/>.</summary>
+    public float MeasureText(ReadOnlySpan<char> text, float size, UiFont? font = null) =>
+        text.IsEmpty ? 0f : MeasureTextEx(_fonts.Resolve(font), text.ToString(), size, Spacing(size)).X;
+
+    /// <summary>Distance from one line's top to the next line's top.</summary>
+    public float LineHeight(float size, UiFont? font = null) => size;
+
+    /// <summary>
+    /// Draws <paramref name="texture"/> stretched over the rectangle, tinted; <paramref name="uv"/>
+    /// (u, v, width, height in 0..1, v down from the top row) picks the part of it.
+    /// </summary>
+    public void Texture(EngineTexture texture, float x, float y, float width, float height, Vector4 uv, EngineColor tint)
+    {
+        if (!IsAvailable || _textures.Get(texture) is not { } gpu)
+        {
+            return;
+        }
+
+        var source = new Rectangle(uv.X * gpu.Width, uv.Y * gpu.Height, uv.Z * gpu.Width, uv.W * gpu.Height);
+        DrawTexturePro(gpu, source, new Rectangle(x, y, width, height), Vector2.Zero, 0f, RaylibSpace.ToRaylib(tint));
+    }
+
+    /// <summary>Limits drawing to the overlap of this rectangle and the current clip, until the matching <see cref="PopClip"/>.</summary>
+    public void PushClip(float x, float y, float width, float height)
+    {
+        var r = (X: (int)MathF.Floor(x), Y: (int)MathF.Floor(y), W: (int)MathF.Ceiling(width), H: (int)MathF.Ceiling(height));
+        if (_clips.TryPeek(out var outer))
+        {
+            int x0 = Math.Max(r.X, outer.X), y0 = Math.Max(r.Y, outer.Y);
+            int x1 = Math.Min(r.X + r.W, outer.X + outer.W), y1 = Math.Min(r.Y + r.H, outer.Y + outer.H);
+            r = (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+
+        _clips.Push(r);
+        ApplyClip();
+    }
+
+    public void PopClip()
+    {
+        _clips.TryPop(out _);
+        ApplyClip();
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _textures.Dispose();
+    }
+
+    /// <summary>Called by the host when a frame's drawing begins and ends.</summary>
+    internal void BeginFrame()
+    {
+        _textures.Sweep();
+        _clips.Clear();
+        IsAvailable = true;
+    }
+
+    internal void EndFrame()
+    {
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            ApplyClip();
+        }
+
+        IsAvailable = false;
+    }
+
+    private static float Spacing(float size) => size / 32f;
+
+    private void ApplyClip()
+    {
+        if (!IsAvailable)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (_clips.TryPeek(out var r))
+        {
+            BeginScissorMode(r.X, r.Y, r.W, r.H);
+        }
+        else
+        {
+            EndScissorMode();
+        }
+    }
+}

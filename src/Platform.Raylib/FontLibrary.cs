@@ -1,0 +1,108 @@
+using Platform.Core;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using UiFont = Platform.UI.Text.Font;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Turns fonts into raylib fonts, each file loaded once at a large size and scaled down when drawn.
+/// A font that names an operating-system font is looked for among the installed TrueType files by
+/// name; a monospaced one falls back to an installed monospaced face; everything else uses the
+/// packaged font, and without that raylib's built-in one.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private const int LoadSize = 64;
+    private static readonly string[] SystemFontFolders = ["/usr/share/fonts", "/usr/local/share/fonts"];
+
+    private readonly string? _defaultPath;
+    private readonly Dictionary<string, Raylib_cs.Font> _byPath = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string?> _systemNames = new(StringComparer.OrdinalIgnoreCase);
+    private List<string>? _installed;
+    private Raylib_cs.Font? _default;
+
+    public FontLibrary(string? defaultPath) => _defaultPath = defaultPath;
+
+    public Raylib_cs.Font Resolve(UiFont? font)
+    {
+        if (font is not null)
+        {
+            string? path = font.SystemName is { Length: > 0 } system ? FindInstalled(system) : null;
+            path ??= font.IsMonospace ? FindInstalled("DejaVu Sans Mono") : null;
+            if (path is not null && TryLoad(path, out var found))
+            {
+                return found;
+            }
+        }
+
+        return Default;
+    }
+
+    public void Dispose()
+    {
+        foreach (var f in _byPath.Values)
+        {
+            UnloadFont(f);
+        }
+
+        _byPath.Clear();
+    }
+
+    private Raylib_cs.Font Default
+    {
+        get
+        {
+            if (_default is null)
+            {
+                _default = _defaultPath is not null && TryLoad(_defaultPath, out var packaged) ? packaged : GetFontDefault();
+            }
+
+            return _default.Value;
+        }
+    }
+
+    private bool TryLoad(string path, out Raylib_cs.Font font)
+    {
+        if (_byPath.TryGetValue(path, out font))
+        {
+            return true;
+        }
+
+        if (!File.Exists(path))
+        {
+            Log.Warning($"[Fonts] Font file \"{path}\" is missing; drawing with the default font.");
+            return false;
+        }
+
+        int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 224), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
+        font = LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+        if (!IsFontValid(font))
+        {
+            Log.Warning($"[Fonts] \"{path}\" is not a usable font; drawing with the default font.");
+            return false;
+        }
+
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        _byPath[path] = font;
+        return true;
+    }
+
+    private string? FindInstalled(string name)
+    {
+        if (_systemNames.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+
+        _installed ??= [.. SystemFontFolders.Where(Directory.Exists)
+            .SelectMany(d => Directory.EnumerateFiles(d, "*.ttf", SearchOption.AllDirectories))];
+        string wanted = Squash(name);
+        string? match = _installed.FirstOrDefault(f => Squash(Path.GetFileNameWithoutExtension(f)) == wanted)
+            ?? _installed.FirstOrDefault(f => Squash(Path.GetFileNameWithoutExtension(f)) == wanted + "regular");
+        _systemNames[name] = match;
+        return match;
+    }
+
+    private static string Squash(string s) => new([.. s.Where(char.IsLetterOrDigit).Select(char.ToLowerInvariant)]);
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using System.Text;
+using Platform.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// Input from the window: keys, the mouse (which the runtime treats as touch 0), the wheel and typed
+/// characters. A desktop has no fingers, so <see cref="TouchCount"/> stays 0.
+/// </summary>
+internal sealed class RaylibInputSource : IInputSource
+{
+    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private readonly StringBuilder _typed = new();
+
+    public Vector2 MousePosition { get; private set; }
+
+    public Vector2 ScrollDelta { get; private set; }
+
+    public int TouchCount => 0;
+
+    public void Poll()
+    {
+        var mouse = GetMousePosition();
+        MousePosition = new Vector2(mouse.X, RaylibSpace.FlipY(mouse.Y, GetScreenHeight()));
+        ScrollDelta = GetMouseWheelMoveV();
+        for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
+        {
+            if (c is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                _typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+    }
+
+    public bool IsKeyHeld(Key key) =>
+        (uint)key < (uint)KeyMap.Length && KeyMap[(int)key] != KeyboardKey.Null && IsKeyDown(KeyMap[(int)key]);
+
+    public bool IsMouseButtonHeld(int button) => button is >= 0 and <= 2 && IsMouseButtonDown((MouseButton)button);
+
+    public (int FingerId, Vector2 Position) GetTouch(int index) =>
+        throw new ArgumentOutOfRangeException(nameof(index), "A desktop window has no touches.");
+
+    public void TakeTypedCharacters(StringBuilder into)
+    {
+        into.Append(_typed);
+        _typed.Clear();
+    }
+
+    private static KeyboardKey[] BuildKeyMap()
+    {
+        var map = new KeyboardKey[Enum.GetValues<Key>().Length];
+        for (int i = 0; i < 26; i++)
+        {
+            map[(int)Key.A + i] = KeyboardKey.A + i;
+        }
+
+        for (int i = 0; i < 10; i++)
+        {
+            map[(int)Key.Alpha0 + i] = KeyboardKey.Zero + i;
+        }
+
+        for (int i = 0; i < 12; i++)
+        {
+            map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        }
+
+        (Key, KeyboardKey)[] named =
+        [
+            (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter), (Key.Escape, KeyboardKey.Escape),
+            (Key.Backspace, KeyboardKey.Backspace), (Key.Tab, KeyboardKey.Tab), (Key.Delete, KeyboardKey.Delete),
+            (Key.Insert, KeyboardKey.Insert), (Key.Home, KeyboardKey.Home), (Key.End, KeyboardKey.End),
+            (Key.PageUp, KeyboardKey.PageUp), (Key.PageDown, KeyboardKey.PageDown),
+            (Key.LeftArrow, KeyboardKey.Left), (Key.RightArrow, KeyboardKey.Right),
+            (Key.UpArrow, KeyboardKey.Up), (Key.DownArrow, KeyboardKey.Down),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+            (Key.Minus, KeyboardKey.Minus), (Key.Equals, KeyboardKey.Equal), (Key.Comma, KeyboardKey.Comma),
+            (Key.Period, KeyboardKey.Period), (Key.Slash, KeyboardKey.Slash), (Key.Backslash, KeyboardKey.Backslash),
+            (Key.Semicolon, KeyboardKey.Semicolon), (Key.Quote, KeyboardKey.Apostrophe),
+            (Key.LeftBracket, KeyboardKey.LeftBracket), (Key.RightBracket, KeyboardKey.RightBracket),
+            (Key.BackQuote, KeyboardKey.Grave),
+        ];
+        foreach (var (key, raylibKey) in named)
+        {
+            map[(int)key] = raylibKey;
+        }
+
+        return map;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using Platform.Core;
+using Platform.Raylib.Rendering;
+using Platform.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Platform.Raylib;
+
+/// <summary>
+/// The desktop window: opens it, feeds the runtime its input and screen size, and runs the frame loop
+/// with real time. Drawing goes through <see cref="Pipeline"/>, which starts with the 3D scene;
+/// other layers add their steps (canvases at <see cref="DrawPipeline.CanvasOrder"/>) and draw flat
+/// things through <see cref="Draw2D"/>. Escape is input (the back key), not a way out: the window
+/// closes with its close button or when the runtime asks to quit.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly SceneRenderer _scene;
+    private readonly RaylibInputSource _input = new();
+    private readonly RaylibScreenSource _screen = new();
+    private string? _screenshotPath;
+    private bool _focused = true;
+    private bool _minimised;
+    private bool _disposed;
+
+    public WindowHost(WindowHostOptions? options = null)
+    {
+        options ??= new WindowHostOptions();
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            throw new InvalidOperationException(reason);
+        }
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(options.TargetFps);
+        _scene = new SceneRenderer();
+        Draw2D = new Draw2D(options.DefaultFontPath);
+        Pipeline.Add(DrawPipeline.SceneOrder, _scene);
+    }
+
+    /// <summary>The runtime's drawing slot while this host runs it.</summary>
+    public DrawPipeline Pipeline { get; } = new();
+
+    public Draw2D Draw2D { get; }
+
+    /// <summary>Writes the next finished frame to a PNG file at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _screenshotPath = path;
+
+    /// <summary>
+    /// Runs frames until the window is closed, the runtime asks to quit, or <paramref name="frames"/>
+    /// frames have run; then delivers the quit hooks. <paramref name="finalScreenshot"/> receives the
+    /// last frame (after a close, one more frame is drawn for it). Returns false when a screenshot
+    /// could not be written.
+    /// </summary>
+    public bool Run(Runtime runtime, int? frames = null, string? finalScreenshot = null)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        runtime.InputSource = _input;
+        runtime.ScreenSource = _screen;
+        runtime.Draw = Pipeline;
+        bool screenshotsOk = true;
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        for (int frame = 0; frames is null || frame < frames; frame++)
+        {
+            bool closing = WindowShouldClose() || runtime.IsQuitRequested;
+            if (closing && finalScreenshot is null)
+            {
+                break;
+            }
+
+            SendWindowEvents(runtime);
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = frame == 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+            bool lastFrame = closing || frame == frames - 1;
+            string? shot = _screenshotPath ?? (lastFrame ? finalScreenshot : null);
+            _screenshotPath = null;
+            screenshotsOk &= RunOneFrame(runtime, delta, shot);
+            if (closing)
+            {
+                break;
+            }
+        }
+
+        runtime.SendApplicationQuit();
+        return screenshotsOk;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        Draw2D.Dispose();
+        _scene.Dispose();
+        CloseWindow();
+    }
+
+    private bool RunOneFrame(Runtime runtime, float delta, string? screenshot)
+    {
+        BeginDrawing();
+        Draw2D.BeginFrame();
+        try
+        {
+            runtime.RunFrame(delta);
+            return screenshot is null || WriteScreenshot(screenshot);
+        }
+        finally
+        {
+            Draw2D.EndFrame();
+            EndDrawing();
+        }
+    }
+
+    private void SendWindowEvents(Runtime runtime)
+    {
+        bool focused = IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            runtime.SendApplicationFocus(focused);
+        }
+
+        bool minimised = IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            runtime.SendApplicationPause(minimised);
+        }
+    }
+
+    private static bool WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir)
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            if (!ExportImage(image, full))
+            {
+                Log.Error($"[Window] Could not write the screenshot \"{full}\".");
+                return false;
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"[Window] Could not write the screenshot \"{path}\": {e.Message}");
+            return false;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}

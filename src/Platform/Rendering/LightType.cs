@@ -1,0 +1,7 @@
+namespace Platform.Rendering;
+
+/// <summary>Kinds of light; the scene is lit by one directional light.</summary>
+public enum LightType
+{
+    Directional,
+}

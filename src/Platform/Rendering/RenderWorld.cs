@@ -1,0 +1,96 @@
+using System.Runtime.CompilerServices;
+using Platform.Core;
+
+namespace Platform.Rendering;
+
+/// <summary>
+/// Everything drawing keeps for one runtime: the enabled cameras, renderers, lights and particle
+/// systems, the built-in shaders and shared primitive meshes, and what was queued for the next
+/// picture (debug lines, immediate geometry, one-frame meshes). It lives and dies with its runtime,
+/// so every test starts from an empty one.
+/// </summary>
+public sealed partial class RenderWorld
+{
+    private static readonly ConditionalWeakTable<Runtime, RenderWorld> Worlds = new();
+
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Renderer> _renderers = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<ParticleSystem> _particleSystems = [];
+    private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
+    private readonly Dictionary<PrimitiveType, Mesh> _primitiveMeshes = [];
+    private Material? _defaultMaterial;
+
+    private RenderWorld()
+    {
+        foreach (var (name, lit) in new[] { (Shader.LitName, true), (Shader.UnlitName, false), (Shader.DebugDrawName, false) })
+        {
+            _shaders[name] = new Shader(name, lit);
+        }
+    }
+
+    /// <summary>The world of the current runtime.</summary>
+    public static RenderWorld Current =>
+        For(Runtime.Current ?? throw new InvalidOperationException("No engine runtime is running; create one with Runtime.Create()."));
+
+    public static RenderWorld For(Runtime runtime) => Worlds.GetValue(runtime, _ => new RenderWorld());
+
+    /// <summary>Enabled cameras in the order they were enabled; the host sorts them by depth.</summary>
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    public IReadOnlyList<Renderer> Renderers => _renderers;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;
+
+    /// <summary>Light that reaches every surface from all sides.</summary>
+    public Color AmbientLight { get; set; } = new(0.42f, 0.44f, 0.5f);
+
+    /// <summary>The one directional light that is drawn: the first enabled one, or none.</summary>
+    public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;
+
+    public ImmediateRecorder Immediate { get; } = new();
+
+    internal Shader? FindShader(string name) => _shaders.GetValueOrDefault(name);
+
+    internal Shader LitShader => _shaders[Shader.LitName];
+
+    /// <summary>Plain white lit material for renderers that have none.</summary>
+    internal Material DefaultMaterial => _defaultMaterial ??= new Material(LitShader, "Default");
+
+    internal Mesh PrimitiveMesh(PrimitiveType type, Func<Mesh> create)
+    {
+        if (!_primitiveMeshes.TryGetValue(type, out var mesh) || mesh.IsDestroyed)
+        {
+            mesh = create();
+            _primitiveMeshes[type] = mesh;
+        }
+
+        return mesh;
+    }
+
+    internal void Add(Camera c) => AddOnce(_cameras, c);
+
+    internal void Remove(Camera c) => _cameras.Remove(c);
+
+    internal void Add(Renderer r) => AddOnce(_renderers, r);
+
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+
+    internal void Add(Light l) => AddOnce(_lights, l);
+
+    internal void Remove(Light l) => _lights.Remove(l);
+
+    internal void Add(ParticleSystem p) => AddOnce(_particleSystems, p);
+
+    internal void Remove(ParticleSystem p) => _particleSystems.Remove(p);
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+}
