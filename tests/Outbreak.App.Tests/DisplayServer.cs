@@ -38,35 +38,21 @@ public sealed class DisplayServer
             return new DisplayServer(null, "No DISPLAY is set and Xvfb is not installed (apt-get install xvfb), so no window can be opened.");
         }
 
-        for (int number = 91 + Environment.ProcessId % 50; number < 250; number++)
+        // -displayfd makes Xvfb pick a free display itself and print its number once it accepts
+        // clients, so runs that start servers at the same time cannot take each other's. -noreset keeps
+        // the server from restarting whenever its last client leaves, which would refuse the next one.
+        var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1024x1024x24 -nolisten tcp -noreset")
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
-            {
-                continue;
-            }
-
-            var process = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1024x1024x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            });
-            if (process is null)
-            {
-                break;
-            }
-
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        });
+        if (process is not null)
+        {
             process.ErrorDataReceived += (_, _) => { };
             process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            // The socket appears once the server accepts clients; a server that lost a race for the number exits.
-            var deadline = Stopwatch.StartNew();
-            while (!process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}") && deadline.Elapsed < TimeSpan.FromSeconds(15))
-            {
-                Thread.Sleep(50);
-            }
-
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{number}"))
+            var line = process.StandardOutput.ReadLineAsync();
+            if (line.Wait(TimeSpan.FromSeconds(15)) && int.TryParse(line.Result, out int number) && !process.HasExited)
             {
                 AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
                 return new DisplayServer($":{number}", null);
