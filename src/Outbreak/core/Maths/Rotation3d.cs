@@ -1,4 +1,6 @@
 using System.Numerics;
+using Platform.Core;
+using Platform.Scenes;
 
 namespace Outbreak.Core.Maths;
 
@@ -19,6 +21,12 @@ public struct Rotation3d
     {
         this = default;
         _pQuaternion = quat;
+    }
+
+    /// <summary>The world rotation of a scene transform.</summary>
+    public Rotation3d(Transform transform)
+        : this(transform.Rotation)
+    {
     }
 
     public Quaternion _pQuaternion
@@ -81,12 +89,12 @@ public struct Rotation3d
     internal static Quaternion WithRight(Vector3 right, Vector3 currentUp)
     {
         var forward = Vector3.Cross(right, currentUp);
-        return Rotations.LookRotation(forward, Vector3.Cross(forward, right));
+        return QuaternionMath.LookRotation(forward, Vector3.Cross(forward, right));
     }
 
     internal static Quaternion WithUp(Vector3 up, Vector3 currentRight) =>
-        Rotations.LookRotation(Vector3.Cross(currentRight, up), up);
+        QuaternionMath.LookRotation(Vector3.Cross(currentRight, up), up);
 
     internal static Quaternion WithForward(Vector3 forward, Vector3 currentUp) =>
-        Rotations.LookRotation(forward, currentUp);
+        QuaternionMath.LookRotation(forward, currentUp);
 }

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Platform.Scenes;
 
 namespace Outbreak.Core.Maths;
 
 /// <summary>A position with a <see cref="Rotation3d"/>: a rigid transform outside the scene graph.</summary>
-public partial struct SimpleTransform
+public struct SimpleTransform
 {
     private Vector3 _position;
     private Rotation3d _rotation;
@@ -13,6 +14,14 @@ public partial struct SimpleTransform
         _position = position;
         _rotation = new Rotation3d(rotation);
     }
+
+    /// <summary>The world position and rotation of a scene transform.</summary>
+    public SimpleTransform(Transform transform)
+        : this(transform.Position, transform.Rotation)
+    {
+    }
+
+    public static implicit operator SimpleTransform(Transform transform) => new(transform);
 
     public Vector3 position
     {
