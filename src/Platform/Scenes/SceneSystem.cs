@@ -54,41 +54,60 @@ internal sealed partial class SceneSystem
 
     public void FindAll<T>(List<T> results, bool includeInactive) where T : class
     {
-        var buffer = new List<T>();
         foreach (var scene in _loaded)
-            CollectIn(scene, includeInactive, results, buffer);
-        CollectIn(Kept, includeInactive, results, buffer);
-    }
-
-    private static void CollectIn<T>(Scene scene, bool includeInactive, List<T> results, List<T> buffer) where T : class
-    {
-        foreach (var root in scene.RootTransforms)
-        {
-            root.SceneObject.GetComponentsInChildren(includeInactive || !scene.IsLive, buffer);
-            if (!includeInactive)
-                buffer.RemoveAll(IsOnInactiveObject);
-            results.AddRange(buffer);
-        }
-    }
-
-    private static T? FindIn<T>(Scene scene, bool includeInactive) where T : class
-    {
-        var buffer = new List<T>();
-        CollectIn(scene, includeInactive, buffer, new List<T>());
-        return buffer.Count > 0 ? buffer[0] : null;
+            CollectIn(scene, includeInactive, results);
+        CollectIn(Kept, includeInactive, results);
     }
 
     // A scene still being built counts as active where the objects' own flags say so: lookup finds
-    // components whose creation hook has not run yet.
-    private static bool IsOnInactiveObject<T>(T c) where T : class
+    // components whose creation hook has not run yet. Only the own flags are read, so the walk is the same
+    // for built and live scenes.
+    private static T? FindIn<T>(Scene scene, bool includeInactive) where T : class
     {
-        if (c is not Component comp)
-            return false;
-        for (var t = comp.Transform; t is not null; t = t.Parent)
+        foreach (var root in scene.RootTransforms)
         {
-            if (!t.SceneObject.ActiveSelf)
-                return true;
+            var found = FindInTree<T>(root.SceneObject, includeInactive);
+            if (found is not null)
+                return found;
         }
-        return false;
+        return null;
+    }
+
+    private static T? FindInTree<T>(SceneObject o, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !o.ActiveSelf)
+            return null;
+        var own = o.GetComponent<T>();
+        if (own is not null)
+            return own;
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = FindInTree<T>(children[i].SceneObject, includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    private static void CollectIn<T>(Scene scene, bool includeInactive, List<T> results) where T : class
+    {
+        foreach (var root in scene.RootTransforms)
+            CollectInTree(root.SceneObject, includeInactive, results);
+    }
+
+    private static void CollectInTree<T>(SceneObject o, bool includeInactive, List<T> results) where T : class
+    {
+        if (!includeInactive && !o.ActiveSelf)
+            return;
+        var components = o.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T t && !components[i].IsDestroyed)
+                results.Add(t);
+        }
+        var children = o.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            CollectInTree(children[i].SceneObject, includeInactive, results);
     }
 }
