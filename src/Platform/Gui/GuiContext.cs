@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform.Rendering;
-using Platform.UI;
 using Platform.UI.Text;
+using Platform.UI;
 
 namespace Platform.Gui;
 

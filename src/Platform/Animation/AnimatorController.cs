@@ -1,0 +1,32 @@
+namespace Platform.Animation;
+
+/// <summary>
+/// The authored state graph an <see cref="Animator"/> runs: parameters and layers. One controller may be
+/// shared by many animators; each keeps its own parameter values and state.
+/// </summary>
+public sealed class AnimatorController
+{
+    public AnimatorController(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public List<AnimatorParameter> Parameters { get; } = new();
+
+    public List<AnimatorLayer> Layers { get; } = new();
+
+    public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
+    {
+        Parameters.Add(new AnimatorParameter(name, type, defaultValue));
+        return this;
+    }
+
+    public AnimatorLayer AddLayer(string name = "Base Layer")
+    {
+        var layer = new AnimatorLayer(name);
+        Layers.Add(layer);
+        return layer;
+    }
+}

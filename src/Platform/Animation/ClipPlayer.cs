@@ -1,0 +1,232 @@
+using Platform.Core;
+using Platform.Scenes;
+
+namespace Platform.Animation;
+
+/// <summary>
+/// Plays named clips on its object and the object's children. The animation step advances each playing
+/// clip, applies its pose, then sends the events it passed (an event exactly at the new time counts;
+/// one at time 0 fires on the first step after a start or rewind). A clip that plays once stops at its
+/// end with the end pose applied and its time back at 0, so playing it again starts over.
+/// </summary>
+public sealed class ClipPlayer : Behaviour, IAnimated
+{
+    private readonly List<ClipState> _states = new();
+    private readonly List<ClipEvent> _events = new();
+    private Clip? _clip;
+
+    /// <summary>The clip <see cref="Play()"/> plays; the first added unless set.</summary>
+    public Clip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            if (value is not null && !_states.Exists(s => s.Clip == value))
+            {
+                AddClip(value);
+            }
+        }
+    }
+
+    /// <summary>Starts the default clip when the player is first enabled.</summary>
+    public bool PlayAutomatically { get; set; }
+
+    /// <summary>Advances on unscaled time, so it plays on while the game is paused (screens, menus).</summary>
+    public bool UseUnscaledTime { get; set; }
+
+    bool IAnimated.IsStepped => IsActiveAndEnabled;
+
+    bool IAnimated.UsesUnscaledTime => UseUnscaledTime;
+
+    public int ClipCount => _states.Count;
+
+    /// <summary>Whether any clip is playing.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            foreach (var s in _states)
+            {
+                if (s.Enabled)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>The state of the named clip, or null.</summary>
+    public ClipState? this[string name] => Find(name);
+
+    /// <summary>Adds a clip under its own name (or <paramref name="name"/>); a clip of that name is replaced.</summary>
+    public void AddClip(Clip clip, string? name = null)
+    {
+        name ??= clip.Name;
+        _states.RemoveAll(s => s.Name == name);
+        _states.Add(new ClipState(name, clip, new ClipBinding(clip, Transform)));
+        _clip ??= clip;
+    }
+
+    public Clip? GetClip(string name) => Find(name)?.Clip;
+
+    public bool IsPlayingClip(string name) => Find(name)?.Enabled == true;
+
+    /// <summary>Plays the default clip; false without one.</summary>
+    public bool Play() => Clip is not null && Play(NameOf(Clip));
+
+    /// <summary>
+    /// Plays the named clip and stops the others; a clip that is already playing goes on from where it is
+    /// (rewind first to restart it). False, with a logged warning, when the player has no such clip.
+    /// </summary>
+    public bool Play(string name)
+    {
+        var state = Find(name);
+        if (state is null)
+        {
+            Log.Warning($"The clip '{name}' is not on the clip player of '{SceneObject.Name}'.", this);
+            return false;
+        }
+
+        foreach (var s in _states)
+        {
+            if (s != state && s.Enabled)
+            {
+                s.Enabled = false;
+                s.Time = 0f;
+            }
+        }
+
+        if (!state.Enabled)
+        {
+            state.Enabled = true;
+            state.IsFresh = state.Time == 0f;
+        }
+
+        return true;
+    }
+
+    /// <summary>Sets every clip's time back to 0, keeping whether it plays.</summary>
+    public void Rewind()
+    {
+        foreach (var s in _states)
+        {
+            Rewind(s);
+        }
+    }
+
+    public void Rewind(string name)
+    {
+        if (Find(name) is { } state)
+        {
+            Rewind(state);
+        }
+    }
+
+    public void Stop()
+    {
+        foreach (var s in _states)
+        {
+            s.Enabled = false;
+            s.Time = 0f;
+        }
+    }
+
+    public void Stop(string name)
+    {
+        if (Find(name) is { } s)
+        {
+            s.Enabled = false;
+            s.Time = 0f;
+        }
+    }
+
+    /// <summary>Applies the pose of every playing clip at its current time now, without advancing or sending events.</summary>
+    public void Sample()
+    {
+        foreach (var s in _states)
+        {
+            if (s.Enabled || s.Time != 0f)
+            {
+                s.Binding.Apply(s.Clip.WrapTime(s.Time));
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        AnimationSystem.For(Runtime.Current!).Add(this);
+        if (PlayAutomatically)
+        {
+            Play();
+        }
+    }
+
+    protected override void OnDisable() => AnimationSystem.For(Runtime.Current!).Remove(this);
+
+    void IAnimated.Step(float deltaTime)
+    {
+        for (int i = 0; i < _states.Count; i++)
+        {
+            var s = _states[i];
+            if (!s.Enabled)
+            {
+                continue;
+            }
+
+            float from = s.Time;
+            bool fresh = s.IsFresh;
+            s.IsFresh = false;
+            s.Time += deltaTime * s.Speed;
+            var clip = s.Clip;
+            _events.Clear();
+            clip.CollectEvents(from, s.Time, fresh, _events);
+            bool ended = clip.WrapMode == WrapMode.Once && s.Time >= clip.Length;
+            s.Binding.Apply(clip.WrapTime(s.Time));
+            if (ended)
+            {
+                s.Enabled = false;
+                s.Time = 0f;
+            }
+
+            foreach (var e in _events)
+            {
+                ClipEventDispatcher.Send(SceneObject, e);
+            }
+        }
+    }
+
+    private static void Rewind(ClipState s)
+    {
+        s.Time = 0f;
+        s.IsFresh = true;
+    }
+
+    private ClipState? Find(string name)
+    {
+        foreach (var s in _states)
+        {
+            if (s.Name == name)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    private string NameOf(Clip clip)
+    {
+        foreach (var s in _states)
+        {
+            if (s.Clip == clip)
+            {
+                return s.Name;
+            }
+        }
+
+        return clip.Name;
+    }
+}

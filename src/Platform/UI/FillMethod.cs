@@ -1,0 +1,7 @@
+namespace Platform.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}

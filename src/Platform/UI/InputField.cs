@@ -1,0 +1,228 @@
+using System.Text;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.UI.Events;
+
+namespace Platform.UI;
+
+/// <summary>
+/// A single-line text input. Pressing it (or <see cref="ActivateInputField"/>) gives it the keyboard
+/// focus; while focused it takes the characters typed each frame at the caret (line breaks and other
+/// control characters are dropped), Backspace and Delete remove one, the arrows, Home and End move the
+/// caret, and Enter or pressing elsewhere ends the edit. Every change raises <see cref="OnValueChanged"/>;
+/// the end of an edit raises <see cref="OnEndEdit"/>. The text shows in <see cref="TextComponent"/>, the
+/// placeholder while the text is empty.
+/// </summary>
+public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IUiDrawable
+{
+    private readonly StringBuilder _edit = new();
+    private string _text = string.Empty;
+
+    public Label? TextComponent { get; set; }
+
+    public Graphic? Placeholder { get; set; }
+
+    /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    public Color CaretColor { get; set; } = Color.White;
+
+    public UiEvent<string> OnValueChanged { get; } = new();
+
+    public UiEvent<string> OnEndEdit { get; } = new();
+
+    public bool IsFocused { get; private set; }
+
+    /// <summary>Where typed characters go: an index into <see cref="Text"/>.</summary>
+    public int CaretPosition { get; set; }
+
+    /// <summary>The text; setting it moves the caret to the end and reports a change.</summary>
+    public string Text
+    {
+        get => _text;
+        set => SetText(value ?? string.Empty, notify: true);
+    }
+
+    public void SetTextWithoutNotify(string value) => SetText(value ?? string.Empty, notify: false);
+
+    /// <summary>Takes the keyboard focus (through the current event system when there is one).</summary>
+    public void ActivateInputField()
+    {
+        if (EventSystem.Current is { } events)
+        {
+            events.SetSelectedObject(SceneObject);
+        }
+
+        Focus();
+    }
+
+    public void DeactivateInputField()
+    {
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        IsFocused = false;
+        if (EventSystem.Current is { } events && ReferenceEquals(events.CurrentSelectedObject, SceneObject))
+        {
+            events.SetSelectedObject(null);
+        }
+
+        RefreshDisplay();
+        OnEndEdit.Invoke(_text);
+    }
+
+    public void OnPointerClick(PointerEventData eventData) => Focus();
+
+    void ISelectHandler.OnSelect() => Focus();
+
+    void ISelectHandler.OnDeselect() => DeactivateInputField();
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (!IsFocused)
+        {
+            return;
+        }
+
+        if (!IsInteractable())
+        {
+            DeactivateInputField();
+            return;
+        }
+
+        var input = EventSystem.Current?.SceneObject.GetComponent<PointerInputModule>()?.InputSource;
+        string typed = input?.TypedCharacters ?? Input.Input.TypedCharacters;
+
+        _edit.Clear().Append(_text);
+        int caret = Math.Clamp(CaretPosition, 0, _edit.Length);
+        foreach (char c in typed)
+        {
+            if (c == '\b')
+            {
+                if (caret > 0)
+                {
+                    _edit.Remove(--caret, 1);
+                }
+            }
+            else if (!char.IsControl(c) && (CharacterLimit <= 0 || _edit.Length < CharacterLimit))
+            {
+                _edit.Insert(caret++, c);
+            }
+        }
+
+        if (Down(input, Key.Backspace) && caret > 0)
+        {
+            _edit.Remove(--caret, 1);
+        }
+
+        if (Down(input, Key.Delete) && caret < _edit.Length)
+        {
+            _edit.Remove(caret, 1);
+        }
+
+        if (Down(input, Key.LeftArrow))
+        {
+            caret = Math.Max(0, caret - 1);
+        }
+
+        if (Down(input, Key.RightArrow))
+        {
+            caret = Math.Min(_edit.Length, caret + 1);
+        }
+
+        if (Down(input, Key.Home))
+        {
+            caret = 0;
+        }
+
+        if (Down(input, Key.End))
+        {
+            caret = _edit.Length;
+        }
+
+        if (!_edit.Equals(_text.AsSpan()))
+        {
+            _text = _edit.ToString();
+            RefreshDisplay();
+            OnValueChanged.Invoke(_text);
+        }
+
+        CaretPosition = caret;
+        if (Down(input, Key.Enter))
+        {
+            DeactivateInputField();
+        }
+    }
+
+    protected override void OnEnable() => RefreshDisplay();
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+
+    /// <summary>Draws the caret while focused: a thin bar after the text before it, on the label's first line.</summary>
+    public void Draw(in UiDrawContext context)
+    {
+        if (!IsFocused || TextComponent is not { } label || !label.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var rect = context.ToRenderer(label.RectTransform.GetScreenRect());
+        float scale = SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        float size = label.FontSize * scale;
+        int caret = Math.Clamp(CaretPosition, 0, _text.Length);
+        float x = rect.X + context.Renderer.Metrics.Width(label.Font, size, _text.AsSpan(0, caret));
+        float h = context.Renderer.Metrics.LineHeight(label.Font, size);
+        context.Renderer.FillRect(new Rect(x, rect.Y, MathF.Max(1f, scale * 2f), h), CaretColor with { A = CaretColor.A * context.Alpha });
+    }
+
+    private static bool Down(UiInputSource? input, Key key) => input?.GetKeyDown(key) ?? Input.Input.GetKeyDown(key);
+
+    private void Focus()
+    {
+        if (IsFocused || !IsInteractable())
+        {
+            return;
+        }
+
+        IsFocused = true;
+        CaretPosition = _text.Length;
+        RefreshDisplay();
+    }
+
+    private void SetText(string value, bool notify)
+    {
+        if (CharacterLimit > 0 && value.Length > CharacterLimit)
+        {
+            value = value[..CharacterLimit];
+        }
+
+        bool changed = value != _text;
+        _text = value;
+        CaretPosition = value.Length;
+        RefreshDisplay();
+        if (changed && notify)
+        {
+            OnValueChanged.Invoke(value);
+        }
+    }
+
+    private void RefreshDisplay()
+    {
+        if (TextComponent is { } label)
+        {
+            label.Text = _text;
+        }
+
+        if (Placeholder is { } placeholder)
+        {
+            placeholder.Enabled = _text.Length == 0 && !IsFocused;
+        }
+    }
+}

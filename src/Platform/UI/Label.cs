@@ -1,0 +1,89 @@
+using System.Numerics;
+using Platform.UI.Text;
+
+namespace Platform.UI;
+
+/// <summary>
+/// Text drawn in the rectangle: font, size in canvas units, colour, alignment, word wrap, and colour and
+/// link markup when <see cref="RichText"/> is on. The layout is rebuilt only when the text or the way it
+/// is laid out changes, so an unchanged label draws without allocating.
+/// </summary>
+public class Label : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _text = string.Empty;
+    private LayoutInputs _built;
+
+    public string Text
+    {
+        get => _text;
+        set => _text = value ?? string.Empty;
+    }
+
+    public Font? Font { get; set; }
+
+    public int FontSize { get; set; } = 14;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    public bool WordWrap { get; set; } = true;
+
+    public virtual bool RichText { get; set; } = true;
+
+    /// <summary>Size the whole text needs on unwrapped lines, in canvas units.</summary>
+    public Vector2 PreferredSize
+    {
+        get
+        {
+            var layout = new TextLayout();
+            layout.Build(Platform.UI.Text.RichText.Parse(_text, RichText), Metrics, Font, FontSize, new Vector2(float.PositiveInfinity), false, TextAnchor.UpperLeft);
+            return layout.Size;
+        }
+    }
+
+    /// <summary>Height the text needs when wrapped at the current width, in canvas units.</summary>
+    public float PreferredHeightAtWidth(float width)
+    {
+        var layout = new TextLayout();
+        layout.Build(Platform.UI.Text.RichText.Parse(_text, RichText), Metrics, Font, FontSize, new Vector2(width, float.PositiveInfinity), WordWrap, TextAnchor.UpperLeft);
+        return layout.Size.Y;
+    }
+
+    private static IFontMetrics Metrics => UiSystem.CurrentMetrics;
+
+    public override void Draw(in UiDrawContext context)
+    {
+        var colour = FinalColour(context);
+        if (colour.A <= 0f || _text.Length == 0)
+        {
+            return;
+        }
+
+        var rect = context.ToRenderer(ScreenRect);
+        var layout = LayoutFor(rect.Size, context.Renderer.Metrics);
+        foreach (var run in layout.Runs)
+        {
+            var c = run.Color is { } own ? own with { A = own.A * colour.A } : colour;
+            context.Renderer.DrawText(run.Text, rect.X + run.X, rect.Y + run.Y, Font, _built.PixelSize, c);
+        }
+    }
+
+    /// <summary>The layout for a box in renderer pixels, rebuilt when anything it depends on changed.</summary>
+    protected TextLayout LayoutFor(Vector2 box, IFontMetrics metrics)
+    {
+        float scale = SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
+        var inputs = new LayoutInputs(_text, Font, FontSize * scale, box, WordWrap, RichText, Alignment, metrics);
+        if (!inputs.Equals(_built) || _layout.Document is null)
+        {
+            _built = inputs;
+            _layout.Build(Platform.UI.Text.RichText.Parse(_text, RichText), metrics, Font, inputs.PixelSize, box, WordWrap, Alignment);
+        }
+
+        return _layout;
+    }
+
+    /// <summary>The last built layout, in renderer pixels relative to the rectangle's top-left corner.</summary>
+    protected TextLayout CurrentLayout => _layout;
+
+    private readonly record struct LayoutInputs(string Text, Font? Font, float PixelSize, Vector2 Box, bool Wrap, bool Rich, TextAnchor Anchor, IFontMetrics? Metrics);
+}

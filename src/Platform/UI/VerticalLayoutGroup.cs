@@ -1,0 +1,7 @@
+namespace Platform.UI;
+
+/// <summary>Lays its children out top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LayoutGroup
+{
+    protected override int Axis => 1;
+}
