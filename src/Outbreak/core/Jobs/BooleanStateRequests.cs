@@ -133,6 +133,7 @@ public partial class BooleanStateRequests
 
     public void RefreshState()
     {
+        DropDestroyedSources();
         var desired = GetDesiredState();
         if (desired != _getState())
         {
@@ -166,6 +167,22 @@ public partial class BooleanStateRequests
         }
 
         return conflict ? ResolveConflict(leadPriority) : wish;
+    }
+
+    /// <summary>A source that was destroyed without withdrawing its request counts as none, so its request goes.</summary>
+    private void DropDestroyedSources()
+    {
+        var node = _requests.First;
+        while (node != null)
+        {
+            var next = node.Next;
+            if (node.Value._source is EngineObject engineObject && !EngineObject.IsAlive(engineObject))
+            {
+                _requests.Remove(node);
+            }
+
+            node = next;
+        }
     }
 
     private Request? FindMatch(object? source, int priority, bool state)

@@ -162,6 +162,21 @@ public class InstanceManagerTests : EngineTest
     }
 
     [Fact]
+    public void InstanceReusedByItsPoolIsListedOnceAtTheTail()
+    {
+        var pool = UnitPool(2);
+        pool._onInstantiateFailed = PrefabPool.EInstantiateFailedPolicy.USE_OLDEST;
+        var manager = MakeManager(EInitializeType.AWAKE, pool);
+        var first = Create(manager, "first");
+        var second = Create(manager, "second");
+
+        var again = manager.CreateInstance();
+
+        Assert.Same(first, again);
+        Assert.Equal(new[] { second, first }, manager._pInstances);
+    }
+
+    [Fact]
     public void SecondSingletonManagerDestroysItsOwnObject()
     {
         var first = new SceneObject("First").AddComponent<OnlyUnits>();

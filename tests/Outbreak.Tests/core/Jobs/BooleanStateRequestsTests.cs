@@ -140,4 +140,21 @@ public class BooleanStateRequestsTests : EngineTest
         requests.Clear();
         Assert.True(_state);
     }
+
+    [Fact]
+    public void RequestOfADestroyedSourceIsDroppedAtTheNextRefresh()
+    {
+        var requests = Make();
+        var blocker = new Platform.Scenes.SceneObject("Blocker");
+        requests.RequestState(true, blocker, 0, true);
+        Assert.True(_state);
+
+        EngineObject.DestroyImmediate(blocker);
+        requests.RefreshState();
+
+        Assert.False(_state);
+        var count = 0;
+        requests.ForEachStateRequest((_, _, _) => count++);
+        Assert.Equal(0, count);
+    }
 }
