@@ -73,14 +73,8 @@ public sealed class BackButtonHandler : Behaviour
 
     protected override void OnCreate()
     {
-        var state = _state.Value;
-        if (IsAlive(state._instance))
-        {
-            Log.Error(LOG_TAG + "Instance already exists");
-            Destroy(this);
+        if (!SingleInstance.Claim(ref _state.Value._instance, this, LOG_TAG + "Instance already exists", this))
             return;
-        }
-        state._instance = this;
         _backButtonDisableRequests = new BooleanStateRequests(v => _isBackButtonDisabled = v, () => _isBackButtonDisabled,
             false, BooleanStateRequests.ERequestField.SOURCE);
         _backButtonDisableRequests.ResetState();
@@ -90,8 +84,6 @@ public sealed class BackButtonHandler : Behaviour
 
     protected override void OnDestroy()
     {
-        var state = _state.Value;
-        if (ReferenceEquals(state._instance, this))
-            state._instance = null;
+        SingleInstance.Release(ref _state.Value._instance, this);
     }
 }

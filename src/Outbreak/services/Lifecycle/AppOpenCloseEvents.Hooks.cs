@@ -6,14 +6,8 @@ public sealed partial class AppOpenCloseEvents
 {
     protected override void OnCreate()
     {
-        var state = _state.Value;
-        if (_pInstance is not null)
-        {
-            Log.Error(LOG_TAG + "Singleton instance already exists");
-            Destroy(this);
+        if (!SingleInstance.Claim(ref _state.Value._instance, this, LOG_TAG + "Singleton instance already exists", this))
             return;
-        }
-        state._instance = this;
         KeepAcrossLoads(SceneObject);
         ClosedTimeHolder();
     }
