@@ -1,6 +1,8 @@
 using Outbreak.App.Demo;
 using Platform.Core;
 using Platform.Raylib;
+using Platform.Rendering;
+using Platform.Resources;
 
 namespace Outbreak.App;
 
@@ -29,6 +31,7 @@ public static class Program
     private static int Run(AppOptions options)
     {
         using var runtime = Runtime.Create(new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
+        Resources.AddFileLoader(".png", Texture2D.LoadFile);
         var demo = DemoScene.Build();
         if (options.Headless)
         {

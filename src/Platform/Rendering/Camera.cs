@@ -15,6 +15,7 @@ public sealed class Camera : Behaviour
     /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
     public const string MainCameraTag = "MainCamera";
 
+    [Authored]
     private float _fieldOfView = 60f;
 
     /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
@@ -44,19 +45,25 @@ public sealed class Camera : Behaviour
         set => _fieldOfView = Math.Clamp(value, 0.01f, 179f);
     }
 
+    [field: Authored]
     public float NearClipPlane { get; set; } = 0.3f;
 
+    [field: Authored]
     public float FarClipPlane { get; set; } = 1000f;
 
     /// <summary>The colour the view is cleared to with <see cref="CameraClearFlags.SolidColor"/>.</summary>
+    [field: Authored]
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 0f);
 
+    [field: Authored]
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
     /// <summary>Drawing order among cameras: lower first, so higher ones draw on top.</summary>
+    [field: Authored]
     public float Depth { get; set; }
 
     /// <summary>Bit mask of the layers this camera draws.</summary>
+    [field: Authored]
     public int CullingMask { get; set; } = -1;
 
     public int PixelWidth => Math.Max(Screen.Width, 1);

@@ -10,8 +10,10 @@ public sealed class Light : Behaviour
 {
     public LightType Type => LightType.Directional;
 
+    [field: Authored]
     public Color Color { get; set; } = Color.White;
 
+    [field: Authored]
     public float Intensity { get; set; } = 1f;
 
     /// <summary>Registers the light.</summary>

@@ -6,6 +6,7 @@ namespace Platform.Rendering;
 public sealed class MeshRenderer : Renderer
 {
     /// <summary>The mesh drawn; several renderers may share one.</summary>
+    [field: Authored]
     public Mesh? SharedMesh { get; set; }
 
     public override Bounds Bounds =>

@@ -13,20 +13,20 @@ namespace Platform.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    private float _duration = 1f;
-    private bool _loop;
-    private bool _playOnCreate = true;
-    private int _burstCount;
-    private float _emissionRate = 10f;
-    private float _startLifetime = 1f;
-    private float _startSpeed = 2f;
-    private float _startSize = 0.2f;
-    private float _endSize = 0.2f;
-    private Color _startColor = Color.White;
-    private Color _endColor = new(1f, 1f, 1f, 0f);
-    private float _gravity;
-    private float _spreadAngle = 25f;
-    private int _maxParticles = 200;
+    [Authored] private float _duration = 1f;
+    [Authored] private bool _loop;
+    [Authored] private bool _playOnCreate = true;
+    [Authored] private int _burstCount;
+    [Authored] private float _emissionRate = 10f;
+    [Authored] private float _startLifetime = 1f;
+    [Authored] private float _startSpeed = 2f;
+    [Authored] private float _startSize = 0.2f;
+    [Authored] private float _endSize = 0.2f;
+    [Authored] private Color _startColor = Color.White;
+    [Authored] private Color _endColor = new(1f, 1f, 1f, 0f);
+    [Authored] private float _gravity;
+    [Authored] private float _spreadAngle = 25f;
+    [Authored] private int _maxParticles = 200;
     private Particle[] _particles = [];
     private int _count;
     private float _playTime;
@@ -208,9 +208,9 @@ public sealed class ParticleSystem : Behaviour
     {
         // Uniform over the spherical cap: cos(theta) uniform between cos(spread) and 1.
         float cosMax = MathF.Cos(_spreadAngle * MathF.PI / 180f);
-        float cos = 1f - Runtime.Require().Random.NextSingle() * (1f - cosMax);
+        float cos = 1f - Rng.Value * (1f - cosMax);
         float sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-        float phi = Runtime.Require().Random.NextSingle() * 2f * MathF.PI;
+        float phi = Rng.Value * 2f * MathF.PI;
         return new Vector3(sin * MathF.Cos(phi), sin * MathF.Sin(phi), cos);
     }
 

@@ -10,6 +10,7 @@ namespace Platform.Rendering;
 public abstract class Renderer : Behaviour
 {
     private readonly MaterialPropertyBlock _overrides = new();
+    [Authored]
     private Material[] _materials = [];
     private bool _ownsFirstMaterial;
 

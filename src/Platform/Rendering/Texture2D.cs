@@ -1,3 +1,5 @@
+using Platform.Core;
+
 namespace Platform.Rendering;
 
 /// <summary>
@@ -37,6 +39,21 @@ public sealed class Texture2D : Texture
 
         var texture = new Texture2D(0, 0, name);
         texture.Replace(w, h, rgba);
+        return texture;
+    }
+
+    /// <summary>
+    /// Reads a PNG file as a texture; a file that does not decode is logged and gives none. Fits
+    /// <c>Resources.AddFileLoader(".png", Texture2D.LoadFile)</c>.
+    /// </summary>
+    public static Texture2D? LoadFile(string path, string name)
+    {
+        var texture = FromPng(File.ReadAllBytes(path), name, out string? error);
+        if (texture is null)
+        {
+            Log.Error($"[Texture2D] \"{path}\" is not a usable image: {error}");
+        }
+
         return texture;
     }
 
