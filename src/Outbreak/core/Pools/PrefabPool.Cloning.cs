@@ -92,13 +92,8 @@ public partial class PrefabPool
         SceneObject? clone;
         try
         {
+            // Under the container with the source's own local values.
             clone = EngineObject.Instantiate(source, _pInstanceContainerTransform);
-            if (clone != null)
-            {
-                clone.Transform.LocalPosition = source.Transform.LocalPosition;
-                clone.Transform.LocalRotation = source.Transform.LocalRotation;
-                clone.Transform.LocalScale = source.Transform.LocalScale;
-            }
         }
         finally
         {

@@ -171,8 +171,9 @@ public partial class ObjectSpawner : Behaviour
             return;
         }
 
-        foreach (var entry in _objects)
+        for (var i = 0; i < _objects.Count; i++)
         {
+            var entry = _objects[i];
             SendDespawnNotices(entry);
             if (IsAlive(entry._gameObject))
             {
