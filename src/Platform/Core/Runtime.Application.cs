@@ -19,7 +19,10 @@ public sealed partial class Runtime
     /// <summary>Delivers <c>OnApplicationFocus</c> to every enabled behaviour that overrides it.</summary>
     public void SendApplicationFocus(bool focused) => InvokeFlagHooks(HookListKind.ApplicationFocus, focused);
 
-    /// <summary>Delivers <c>OnApplicationQuit</c> once, then raises <see cref="Quitting"/>.</summary>
+    /// <summary>
+    /// Delivers <c>OnApplicationQuit</c> once to every enabled behaviour that overrides it, then raises
+    /// <see cref="Quitting"/>. Objects stay alive: the host may still read them (a final screenshot).
+    /// </summary>
     public void SendApplicationQuit()
     {
         if (_quitSent)

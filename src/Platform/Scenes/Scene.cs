@@ -67,11 +67,17 @@ public sealed class Scene
         o.RootScene = null;
     }
 
-    /// <summary>Destroys every root object (disable and destroy hooks run).</summary>
+    /// <summary>
+    /// Destroys every root object (disable and destroy hooks run). Objects that destroy hooks create in this
+    /// scene go too; the passes are bounded so that a hook that always makes a new object cannot hang the load.
+    /// </summary>
     internal void DestroyAll()
     {
-        while (_roots.Count > 0)
-            EngineObject.DestroyImmediate(_roots[^1].SceneObject);
+        for (var pass = 0; pass < 8 && _roots.Count > 0; pass++)
+        {
+            foreach (var root in _roots.ToArray())
+                EngineObject.DestroyImmediate(root.SceneObject);
+        }
     }
 
     public override string ToString() => Name;

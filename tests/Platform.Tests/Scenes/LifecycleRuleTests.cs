@@ -227,6 +227,20 @@ public sealed class LifecycleRuleTests : RuntimeTest
     }
 
     [Fact]
+    public void ReparentingUnderAnInactiveParentDisablesInsideTheCall()
+    {
+        var parent = new SceneObject("parent");
+        parent.SetActive(false);
+        var p = Probes.Make("child");
+        Journal.Clear();
+        p.Transform.SetParent(parent.Transform);
+        Assert.Equal(new[] { "child.OnDisable" }, Journal.Take());
+        p.Transform.SetParent(null);
+        Assert.Equal(new[] { "child.OnEnable" }, Journal.Entries);
+        Assert.Same(SceneManager.ActiveScene, p.SceneObject.Scene);
+    }
+
+    [Fact]
     public void TriggerHooksReachCreatedBehavioursOfActiveObjectsEvenWhenDisabled()
     {
         var other = new SceneObject("other").AddComponent<Platform.Physics.SphereCollider>();

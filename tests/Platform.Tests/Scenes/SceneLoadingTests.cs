@@ -79,6 +79,21 @@ public sealed class SceneLoadingTests : RuntimeTest
         Assert.DoesNotContain("kept.OnDestroy", Journal.Entries);
     }
 
+    private sealed class Respawner : Behaviour
+    {
+        protected override void OnDestroy() => new SceneObject("respawned").AddComponent<Respawner>();
+    }
+
+    [Fact]
+    public void SingleLoadEndsEvenWhenDestroyHooksKeepMakingObjects()
+    {
+        new SceneObject("first").AddComponent<Respawner>();
+        SceneManager.LoadScene("A");
+        Runtime.RunFrame(TestRuntime.Frame);
+        Assert.Equal("A", SceneManager.ActiveScene.Name);
+        Assert.DoesNotContain(EngineObject.FindAllByType<Respawner>(), r => r.Name == "first");
+    }
+
     [Fact]
     public void OnlyRootObjectsCanBeKept()
     {
