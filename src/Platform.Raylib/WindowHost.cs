@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Platform.Core;
+using Platform.Device;
 using Platform.Raylib.Rendering;
 using Platform.Rendering;
 using Raylib_cs;
@@ -20,8 +21,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInputSource _input = new();
     private readonly RaylibScreenSource _screen = new();
     private string? _screenshotPath;
-    private bool _focused = true;
-    private bool _minimised;
+    private ApplicationEvents? _applicationEvents;
     private bool _disposed;
 
     public WindowHost(WindowHostOptions? options = null)
@@ -75,6 +75,7 @@ public sealed class WindowHost : IDisposable
         runtime.InputSource = _input;
         runtime.ScreenSource = _screen;
         runtime.Draw = Pipeline;
+        _applicationEvents = new ApplicationEvents(runtime);
         bool screenshotsOk = true;
         var clock = Stopwatch.StartNew();
         double last = 0;
@@ -86,7 +87,7 @@ public sealed class WindowHost : IDisposable
                 break;
             }
 
-            SendWindowEvents(runtime);
+            _applicationEvents.Report(minimised: IsWindowMinimized(), focused: IsWindowFocused());
             double now = clock.Elapsed.TotalSeconds;
             float delta = frame == 0 ? 1f / 60f : (float)(now - last);
             last = now;
@@ -100,7 +101,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        runtime.SendApplicationQuit();
+        _applicationEvents.Quit();
         return screenshotsOk;
     }
 
@@ -130,23 +131,6 @@ public sealed class WindowHost : IDisposable
         {
             Draw2D.EndFrame();
             EndDrawing();
-        }
-    }
-
-    private void SendWindowEvents(Runtime runtime)
-    {
-        bool focused = IsWindowFocused();
-        if (focused != _focused)
-        {
-            _focused = focused;
-            runtime.SendApplicationFocus(focused);
-        }
-
-        bool minimised = IsWindowMinimized();
-        if (minimised != _minimised)
-        {
-            _minimised = minimised;
-            runtime.SendApplicationPause(minimised);
         }
     }
 
