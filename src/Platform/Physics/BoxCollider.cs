@@ -1,11 +1,13 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Platform.Scenes;
 
 namespace Platform.Physics;
 
 /// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
+    [Authored]
     private Vector3 _size = Vector3.One;
 
     /// <summary>Full edge lengths along the local axes; 1 × 1 × 1 by default.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Platform.Core;
+using Platform.Scenes;
 
 namespace Platform.Physics;
 
@@ -14,8 +15,11 @@ public sealed class CapsuleCollider : Collider
     private static readonly Quaternion s_yToX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
     private static readonly Quaternion s_yToZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
+    [Authored]
     private float _radius = 0.5f;
+    [Authored]
     private float _height = 2f;
+    [Authored]
     private int _direction = 1;
 
     /// <summary>Radius in the object's local space; 0.5 by default.</summary>

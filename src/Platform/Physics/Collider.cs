@@ -13,8 +13,11 @@ namespace Platform.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    [Authored]
     private bool _isTrigger;
+    [Authored]
     private Vector3 _center;
+    [Authored]
     private PhysicsMaterial? _sharedMaterial;
     private PhysicsMaterial? _instanceMaterial;
     private PhysicsWorld? _world;

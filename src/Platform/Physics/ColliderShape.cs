@@ -5,10 +5,11 @@ namespace Platform.Physics;
 
 /// <summary>
 /// A collider's shape in the physics world: the primitive (box, sphere or capsule, already scaled), placed
-/// in the body's local space by the collider's centre and axis. Carries the owner so that filters and queries
-/// can read its layer and flags without a lookup.
+/// in the body's local space by the collider's centre and axis (a translation and a pure rotation). Carries
+/// the owner so that filters and queries can read its layer and flags without a lookup, and answers rays and
+/// sphere overlaps in closed form, which is several times cheaper than the general support-map solver.
 /// </summary>
-internal sealed class ColliderShape : TransformedShape
+internal sealed partial class ColliderShape : TransformedShape
 {
     public ColliderShape(Collider owner, RigidBodyShape primitive)
         : base(primitive, JVector.Zero)
@@ -27,4 +28,51 @@ internal sealed class ColliderShape : TransformedShape
     public bool IsGhost => Body is { DetectCollisions: false };
 
     public int Layer => Owner.SceneObject.Layer;
+
+    /// <summary>True while the shape sits unturned at the body's origin (the usual case): no transform to apply.</summary>
+    private bool IsPlain { get; set; } = true;
+
+    /// <summary>Places the primitive in the body's local space.</summary>
+    public void Place(JVector translation, JMatrix rotation)
+    {
+        Translation = translation;
+        Transformation = rotation;
+        IsPlain = translation == JVector.Zero && rotation == JMatrix.Identity;
+    }
+
+    // The solver asks for support points many times per contact; skip the transform when there is none.
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        if (IsPlain)
+            OriginalShape.SupportMap(direction, out result);
+        else
+            base.SupportMap(direction, out result);
+    }
+
+    /// <summary>
+    /// Ray in the body's local space. As the solver's own casts do, a ray that starts inside reports a hit at
+    /// 0 with a zero normal; <paramref name="lambda"/> is in lengths of <paramref name="direction"/>.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        var rotation = Transformation;
+        var o = JVector.TransposedTransform(origin - Translation, rotation);
+        var d = JVector.TransposedTransform(direction, rotation);
+        bool hit;
+        JVector n;
+        switch (OriginalShape)
+        {
+            case CapsuleShape capsule:
+                hit = RayCapsule(o, d, capsule.Radius, capsule.Length * 0.5f, out n, out lambda);
+                break;
+            case BoxShape:
+            case SphereShape:
+                hit = OriginalShape.LocalRayCast(o, d, out n, out lambda);
+                break;
+            default:
+                return base.LocalRayCast(origin, direction, out normal, out lambda);
+        }
+        normal = hit ? JVector.Transform(n, rotation) : JVector.Zero;
+        return hit;
+    }
 }

@@ -12,8 +12,11 @@ namespace Platform.Physics;
 /// </summary>
 public abstract class Joint : Component
 {
+    [Authored]
     private Rigidbody? _connectedBody;
+    [Authored]
     private float _breakForce = float.PositiveInfinity;
+    [Authored]
     private float _breakTorque = float.PositiveInfinity;
     private PhysicsWorld? _world;
     private JRigidBody? _builtOn;

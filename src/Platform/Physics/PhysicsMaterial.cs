@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Scenes;
 
 namespace Platform.Physics;
 
@@ -13,7 +14,9 @@ public sealed class PhysicsMaterial : EngineObject
     /// <summary>The values of a collider that has no material.</summary>
     internal static readonly PhysicsMaterial Fallback = new("Default");
 
+    [Authored]
     private float _friction = 0.6f;
+    [Authored]
     private float _bounciness;
 
     public PhysicsMaterial(string name = "") => Name = name;
@@ -32,8 +35,10 @@ public sealed class PhysicsMaterial : EngineObject
         set => _bounciness = float.IsFinite(value) ? Math.Clamp(value, 0, 1) : 0;
     }
 
+    [field: Authored]
     public MaterialCombine FrictionCombine { get; set; } = MaterialCombine.Average;
 
+    [field: Authored]
     public MaterialCombine BounceCombine { get; set; } = MaterialCombine.Average;
 
     internal PhysicsMaterial CloneFor(string name) => new(name)

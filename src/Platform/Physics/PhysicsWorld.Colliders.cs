@@ -167,8 +167,7 @@ internal sealed partial class PhysicsWorld
         c.PlacedPosition = localPosition;
         c.PlacedRotation = localRotation;
         var centre = c.Center * c.AppliedScale;
-        shape.Translation = localPosition + Vector3.Transform(centre, localRotation);
-        shape.Transformation = JMatrix.CreateFromQuaternion(localRotation * c.AxisRotation);
+        shape.Place(localPosition + Vector3.Transform(centre, localRotation), JMatrix.CreateFromQuaternion(localRotation * c.AxisRotation));
     }
 
     private void RefreshBounds(ColliderShape shape)

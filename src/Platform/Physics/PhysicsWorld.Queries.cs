@@ -101,7 +101,7 @@ internal sealed partial class PhysicsWorld
         var count = 0;
         foreach (var proxy in _overlapCandidates)
         {
-            if (proxy is not ColliderShape shape || !Accepts(shape) || !Touches(shape, radius, centre))
+            if (proxy is not ColliderShape shape || !Accepts(shape) || shape.GapToSphere(centre, radius) > ContactTolerance)
                 continue;
             results[count++] = shape.Owner;
             if (count == results.Length)
@@ -109,24 +109,6 @@ internal sealed partial class PhysicsWorld
         }
         _overlapCandidates.Clear();
         return count;
-    }
-
-    private static bool Touches(ColliderShape shape, float radius, JVector centre)
-    {
-        var identity = JQuaternion.Identity;
-        float distance;
-        bool separated;
-        if (radius > 0)
-        {
-            var sphere = SupportPrimitives.CreateSphere(radius);
-            separated = shape.Distance(in sphere, in identity, in centre, out _, out _, out _, out distance);
-        }
-        else
-        {
-            var point = SupportPrimitives.CreatePoint();
-            separated = shape.Distance(in point, in identity, in centre, out _, out _, out _, out distance);
-        }
-        return !separated || distance <= ContactTolerance;
     }
 
     private static bool TryNormalize(Vector3 v, out Vector3 unit)

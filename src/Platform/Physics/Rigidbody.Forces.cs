@@ -21,7 +21,7 @@ public sealed partial class Rigidbody
     /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (Body is null || _isKinematic || !IsFinite(force, nameof(AddForce)))
+        if (_isKinematic || !IsFinite(force, nameof(AddForce)) || EnsureBody() is null)
             return;
         switch (mode)
         {
@@ -36,7 +36,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a turning push about a world axis, applied by the next physics step, as <see cref="AddForce"/>.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (Body is null || _isKinematic || !IsFinite(torque, nameof(AddTorque)))
+        if (_isKinematic || !IsFinite(torque, nameof(AddTorque)) || EnsureBody() is null)
             return;
         switch (mode)
         {

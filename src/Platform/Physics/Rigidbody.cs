@@ -15,13 +15,21 @@ namespace Platform.Physics;
 public sealed partial class Rigidbody : Component
 {
     private readonly List<Collider> _childColliders = new();
+    [Authored]
     private float _mass = 1f;
+    [Authored]
     private float _drag;
+    [Authored]
     private float _angularDrag = 0.05f;
+    [Authored]
     private float _maxAngularVelocity = float.NaN;
+    [Authored]
     private bool _useGravity = true;
+    [Authored]
     private bool _isKinematic;
+    [Authored]
     private bool _detectCollisions = true;
+    [Authored]
     private RigidbodyConstraints _constraints;
     private PhysicsWorld? _world;
     private float _appliedDragStep = -1f;
@@ -127,9 +135,9 @@ public sealed partial class Rigidbody : Component
         get => Body is { } b ? b.Velocity : Vector3.Zero;
         set
         {
-            if (Body is null || _isKinematic || !IsFinite(value, nameof(Velocity)))
+            if (_isKinematic || !IsFinite(value, nameof(Velocity)) || EnsureBody() is not { } body)
                 return;
-            Body.Velocity = value;
+            body.Velocity = value;
         }
     }
 
@@ -139,9 +147,9 @@ public sealed partial class Rigidbody : Component
         get => Body is { } b ? b.AngularVelocity : Vector3.Zero;
         set
         {
-            if (Body is null || _isKinematic || !IsFinite(value, nameof(AngularVelocity)))
+            if (_isKinematic || !IsFinite(value, nameof(AngularVelocity)) || EnsureBody() is not { } body)
                 return;
-            Body.AngularVelocity = ClampAngular(value);
+            body.AngularVelocity = ClampAngular(value);
         }
     }
 

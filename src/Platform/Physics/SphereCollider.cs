@@ -1,11 +1,13 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Platform.Scenes;
 
 namespace Platform.Physics;
 
 /// <summary>A sphere of <see cref="Radius"/> around <see cref="Center"/>; the radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
+    [Authored]
     private float _radius = 0.5f;
 
     /// <summary>Radius in the object's local space; 0.5 by default.</summary>
