@@ -18,6 +18,7 @@ public static class SaveDataFacade
         public readonly Dictionary<string, SaveDataGroup> _extGroups = new(StringComparer.Ordinal);
         public ISaveDataBackend? _defaultBackend = new SaveDataBackend_Stashel();
         public object? _debugMenu;
+        public bool _isFlushOnCloseSubscribed;
     }
 
     private static readonly RuntimeLocal<State> _state = new(() => new State());
@@ -29,7 +30,14 @@ public static class SaveDataFacade
     /// Once when the app starts, before the first scene loads: flush every group on app close. Made
     /// before any scene component exists, this is always the first close handler of a run.
     /// </summary>
-    public static void InitOnLoad() => AppOpenCloseEvents._pOnAppClose += Save;
+    public static void InitOnLoad()
+    {
+        var state = _state.Value;
+        if (state._isFlushOnCloseSubscribed)
+            return;
+        state._isFlushOnCloseSubscribed = true;
+        AppOpenCloseEvents._pOnAppClose += Save;
+    }
 
     public static ISaveDataBackend? _pDefaultBackend
     {

@@ -81,17 +81,12 @@ public sealed partial class TimedEventController : Behaviour
     // Floats keep their seven significant digits; the platform's conversion does exactly that.
     private static decimal ToDecimal(float seconds) => (decimal)seconds;
 
+    // The subscriptions stay for the run, also after the component is gone: the timers are static.
     protected override void OnCreate()
     {
         LoadEventTimers();
         Lifecycle.AppOpenCloseEvents._pOnAppClose += SaveEventTimers;
         Lifecycle.AppOpenCloseEvents._pOnAppOpen += LoadEventTimers;
-    }
-
-    protected override void OnDestroy()
-    {
-        Lifecycle.AppOpenCloseEvents._pOnAppClose -= SaveEventTimers;
-        Lifecycle.AppOpenCloseEvents._pOnAppOpen -= LoadEventTimers;
     }
 
     protected override void OnUpdate()

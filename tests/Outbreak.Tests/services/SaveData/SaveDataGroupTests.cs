@@ -90,6 +90,23 @@ public sealed class SaveDataGroupTests : IDisposable
     }
 
     [Fact]
+    public void GroupWithItsOwnBackendKeepsItAndReadsItsListFromIt()
+    {
+        var memory = new MemoryBackend();
+        memory.Values["M_SDGKLK"] = "x:INT";
+        memory.Values["M_x"] = "4";
+        var group = SaveDataFacade.CreateSaveDataGroup("M", memory);
+        Assert.True(group.HasKey("x"));
+        Assert.Equal(4, group.GetInt("x", 0));
+        Assert.False(_ctx.Store.HasKey("M_SDGKLK"));
+
+        Assert.Same(group, SaveDataFacade.FindOrCreateSaveDataGroup("M", new MemoryBackend()));
+        Assert.Equal(["[SaveDataFacade] FindOrCreateSaveDataGroup: Found group with wrong back-end"], _ctx.Errors);
+        SaveDataFacade.Save();
+        Assert.Equal(1, memory.Saves);
+    }
+
+    [Fact]
     public void WithoutABackendGetsGiveDefaultsAndSetsLogTheOperation()
     {
         SaveDataFacade.SetDefaultBackend(null);
