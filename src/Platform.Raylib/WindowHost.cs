@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Platform.Core;
 using Platform.Device;
 using Platform.Raylib.Rendering;
+using Platform.Raylib.UI;
 using Platform.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -76,6 +77,7 @@ public sealed class WindowHost : IDisposable
         runtime.ScreenSource = _screen;
         runtime.Draw = Pipeline;
         _applicationEvents = new ApplicationEvents(runtime);
+        RaylibUi.Attach(this, runtime);
         bool screenshotsOk = true;
         var clock = Stopwatch.StartNew();
         double last = 0;

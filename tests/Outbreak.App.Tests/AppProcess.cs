@@ -7,8 +7,8 @@ public static class AppProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    /// <summary>Runs the app with <paramref name="args"/>; a run that outlives <paramref name="timeout"/> is killed and fails.</summary>
-    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Runs the app (or another program of the test output, <paramref name="dll"/>) with <paramref name="args"/>; a run that outlives <paramref name="timeout"/> is killed and fails.</summary>
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null, string dll = "Outbreak.App.dll")
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -17,7 +17,7 @@ public static class AppProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Outbreak.App.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
         foreach (string a in args)
         {
             start.ArgumentList.Add(a);

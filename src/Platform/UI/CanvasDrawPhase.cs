@@ -2,8 +2,8 @@ using Platform.Core;
 
 namespace Platform.UI;
 
-/// <summary>The draw slot of a runtime without a drawing host (headless, tests): canvases only, no 3D scene.</summary>
-internal sealed class CanvasDrawPhase : IDrawPhase
+/// <summary>A drawing step that draws the canvases; alone it is the draw slot of a runtime without a drawing host (headless, tests).</summary>
+public sealed class CanvasDrawPhase : IDrawPhase
 {
     private readonly UiSystem _ui;
 

@@ -1,0 +1,36 @@
+using Platform.Gui;
+using Platform.Input;
+using Platform.Rendering;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Platform.UiSample;
+
+/// <summary>An orange GUI box with a caption near the top-right corner, sized as fractions of the screen.</summary>
+internal sealed class GuiBox : Behaviour
+{
+    public static readonly Color Colour = new(1f, 0.55f, 0f);
+
+    private readonly GuiStyle _style = new("sample box") { Alignment = Platform.UI.Text.TextAnchor.MiddleCenter, FontSize = 20 };
+
+    public GuiBox()
+    {
+        _style.Normal.Background = Colour;
+        _style.Normal.TextColor = Color.Black;
+    }
+
+    /// <summary>The box in GUI space (pixels from the top-left).</summary>
+    private static Rect GuiRect => new(Screen.Width * 0.6f, Screen.Height * 0.02f, Screen.Width * 0.35f, Screen.Height * 0.06f);
+
+    /// <summary>The box in screen space (pixels from the bottom-left).</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            var r = GuiRect;
+            return new Rect(r.X, Screen.Height - r.YMax, r.Width, r.Height);
+        }
+    }
+
+    protected override void OnGui() => Gui.Gui.Box(GuiRect, "GUI box", _style);
+}
