@@ -102,10 +102,16 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.Equal(target, pusher.Transform.Position);
         Assert.True(crate.Position.X > 0.9f, "crate at " + crate.Position);
 
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        pusher.MoveRotation(turn);
+        Step();
+        Assert.Equal(turn, pusher.Transform.Rotation);
+
         pusher.AddForce(new Vector3(0, 100, 0), ForceMode.VelocityChange);
         pusher.Velocity = new Vector3(5, 0, 0);
         Step(10);
         Assert.Equal(target, pusher.Transform.Position);
+        Assert.Equal(turn, pusher.Transform.Rotation);
     }
 
     [Fact]
@@ -166,7 +172,7 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
-    public void InactiveBodyStopsAndResumesWhenActivatedAgain()
+    public void InactiveBodyStopsResumesWhenActivatedAgainAndLeavesWhenDestroyed()
     {
         var (body, _) = Dynamic<SphereCollider>("ball", new Vector3(0, 10, 0));
         Step(5);
@@ -179,6 +185,13 @@ public sealed class RigidbodyTests : PhysicsTest
         body.SceneObject.SetActive(true);
         Step(5);
         Assert.True(body.Transform.Position.Y < parked.Y);
+        Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY));
+
+        using var log = LogCapture.Start();
+        EngineObject.Destroy(body.SceneObject);
+        Step(2);
+        Assert.False(Platform.Physics.Physics.Raycast(new Vector3(0, 20, 0), -Vector3.UnitY));
+        Assert.Empty(log.Errors());
     }
 
     [Fact]
