@@ -31,6 +31,7 @@ public static class Program
     private static int Run(AppOptions options)
     {
         using var runtime = Runtime.Create(new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
+        ServicesBoot.Start();
         Resources.AddFileLoader(".png", Texture2D.LoadFile);
         var demo = DemoScene.Build();
         if (options.Headless)
