@@ -22,13 +22,18 @@ public sealed class JointTests : PhysicsTest
         var (hanger, toAnchor) = Hanging("hanger", new Vector3(1.5f, 5, 0));
         toAnchor.ConnectedBody = anchor;
         var (free, _) = Dynamic<BoxCollider>("free", new Vector3(5, 5, 0));
+        // Joined to itself: holds nothing and breaks nothing.
+        free.SceneObject.AddComponent<FixedJoint>().ConnectedBody = free;
+        var (parked, _) = Hanging("parked", new Vector3(-5, 5, 0));
+        parked.SceneObject.SetActive(false);
 
         Step(50);
 
         Assert.True(Vector3.Distance(new Vector3(0, 5, 0), anchor.Position) < 0.05f, "anchor at " + anchor.Position);
         Assert.True(Vector3.Distance(new Vector3(1.5f, 5, 0), hanger.Position) < 0.15f, "hanger at " + hanger.Position);
         Assert.True(free.Position.Y < 1, "free body at " + free.Position);
-        Assert.Equal(2, EngineObject.FindAllByType<Joint>().Length);
+        // The joints on active objects, as the joint query of the core library finds them.
+        Assert.Equal(3, EngineObject.FindAllByType<Joint>().Length);
     }
 
     [Theory]
