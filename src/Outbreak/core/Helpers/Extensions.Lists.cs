@@ -1,0 +1,39 @@
+using Platform.Web;
+
+namespace Outbreak.Core.Helpers;
+
+// Generic list and dictionary utilities, and the web-form request builder.
+public static partial class Extensions
+{
+    /// <summary>The elements' texts with the separator between neighbours; "NULL" for a missing array.</summary>
+    public static string StringJoin<T>(this T[]? array, string separator)
+    {
+        if (array == null)
+        {
+            return "NULL";
+        }
+
+        return string.Join(separator, array.Select(e => (e ?? throw new ArgumentException("An element to join is missing.", nameof(array))).ToString()));
+    }
+
+    public static string StringJoin<T>(this List<T> list, string separator)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        return list.ToArray().StringJoin(separator);
+    }
+
+    /// <summary>Appends all given elements, in order.</summary>
+    public static void Add<T>(this List<T> list, params T[] elements) => list.AddRange(elements);
+
+    public static void EnumerateDictionary<T1, T2>(this Dictionary<T1, T2> dict, Action<T1, T2> action)
+        where T1 : notnull
+    {
+        foreach (var (key, value) in dict)
+        {
+            action(key, value);
+        }
+    }
+
+    /// <summary>A POST request whose body is a web form of the entries in order; built, not sent.</summary>
+    public static WebRequest HttpPost(string url, Dictionary<string, string> post) => WebRequest.PostForm(url, post);
+}
