@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Platform.Core;
 
 namespace Platform.Device.Analytics;
 
@@ -26,7 +27,8 @@ public sealed class AnalyticsFile
     /// <summary>The file of this service in the current device context's data folder.</summary>
     public string FilePath => Path.Combine(DeviceContext.Current.DataFolder, FILE_PREFIX + _service + FILE_EXTENSION);
 
-    /// <summary>Appends one line: the time, the service, the call and its fields in the given order.</summary>
+    /// <summary>Appends one line: the time, the service, the call and its fields in the given order. A file
+    /// that cannot be written is a warning: like an outside service's SDK, it never fails its caller.</summary>
     public void Append(string call, params (string Name, object? Value)[] fields)
     {
         var buffer = new MemoryStream();
@@ -42,9 +44,16 @@ public sealed class AnalyticsFile
         }
         buffer.WriteByte((byte)'\n');
         var path = FilePath;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-        buffer.WriteTo(file);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            buffer.WriteTo(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[AnalyticsFile] Could not write " + path + ": " + e.Message);
+        }
     }
 
     /// <summary>A short, one-way fingerprint of a secret: "sha256:" and 8 hex digits, or "" for none.</summary>

@@ -84,6 +84,18 @@ public sealed class AnalyticsBackendsTests : IDisposable
     }
 
     [Fact]
+    public void UnwritableReportFileIsAWarningAndTheLevelUpGoesOn()
+    {
+        var blocker = Path.Combine(_ctx.Folder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        Platform.Device.DeviceContext.Current.DataFolder = blocker;
+        var facade = BuildFacade();
+        facade.OnStartInitialising();
+        ProjectAnalyticsFacade.OnLevelUp(2);
+        Assert.Contains(_ctx.Warnings, w => w.StartsWith("[AnalyticsFile] Could not write " + blocker, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void FingerprintIsShortStableAndEmptyForNoSecret()
     {
         Assert.Matches("^sha256:[0-9a-f]{8}$", AnalyticsFile.Fingerprint(TOKEN));
