@@ -28,11 +28,21 @@ public sealed class WindowTests : IDisposable
             .Where(l => l.StartsWith("marker ", StringComparison.Ordinal))
             .Select(l => l.Split(' '))
             .ToDictionary(p => p[1], p => (X: float.Parse(p[2], CultureInfo.InvariantCulture), Y: float.Parse(p[3], CultureInfo.InvariantCulture)));
-        Assert.Equal(["Blue-Sphere", "Green-Capsule", "Red-Box"], markers.Keys.Order());
-
         AssertDominant(rgba, width, height, markers["Red-Box"], channel: 0);
         AssertDominant(rgba, width, height, markers["Green-Capsule"], channel: 1);
         AssertDominant(rgba, width, height, markers["Blue-Sphere"], channel: 2);
+
+        // Lit from above: the sphere (which looks the same however far it has moved) is brighter at the top.
+        int upper = Brightness(rgba, width, height, markers["Blue-Sphere-upper"]);
+        int lower = Brightness(rgba, width, height, markers["Blue-Sphere-lower"]);
+        Assert.True(upper > lower + 40, $"the sphere's upper part ({upper}) is not clearly brighter than its lower part ({lower})");
+    }
+
+    private static int Brightness(byte[] rgba, int width, int height, (float X, float Y) screen)
+    {
+        int x = Math.Clamp((int)screen.X, 0, width - 1), y = Math.Clamp(height - 1 - (int)screen.Y, 0, height - 1);
+        int i = (y * width + x) * 4;
+        return rgba[i] + rgba[i + 1] + rgba[i + 2];
     }
 
     private static int DistinctColours(byte[] rgba)

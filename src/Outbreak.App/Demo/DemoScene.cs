@@ -68,6 +68,8 @@ public sealed class DemoScene
     /// <summary>
     /// One line per shape, "marker NAME X Y": where its centre is on screen now, in pixels from the
     /// bottom-left, so a screenshot of this frame can be checked against the camera's own projection.
+    /// Each shape also gives a point near its top and its bottom ("NAME-upper", "NAME-lower"): the
+    /// light comes from above, so the upper one must be drawn brighter.
     /// </summary>
     public IEnumerable<string> DescribeMarkers()
     {
@@ -78,9 +80,19 @@ public sealed class DemoScene
                 continue;
             }
 
-            var p = Camera.WorldToScreenPoint(shape.Transform.Position);
-            yield return string.Create(CultureInfo.InvariantCulture, $"marker {shape.Name.Replace(' ', '-')} {p.X:F1} {p.Y:F1}");
+            string name = shape.Name.Replace(' ', '-');
+            Vector3 centre = shape.Transform.Position;
+            Vector3 reach = new(0f, shape.Transform.LossyScale.Y * 0.3f, 0f);
+            yield return Marker(name, centre);
+            yield return Marker(name + "-upper", centre + reach);
+            yield return Marker(name + "-lower", centre - reach);
         }
+    }
+
+    private string Marker(string name, Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return string.Create(CultureInfo.InvariantCulture, $"marker {name} {p.X:F1} {p.Y:F1}");
     }
 
     private void AddShape(PrimitiveType type, string name, Color color, Vector3 position, float size, Action<DemoMotion> motion)
