@@ -134,6 +134,15 @@ public abstract class Collider : Behaviour
         _world.Unregister(this);
     }
 
+    /// <summary>Drops every solver handle: the world is gone.</summary>
+    internal void Forget()
+    {
+        InWorld = false;
+        StaticBody = null;
+        Attached = null;
+        Shape = null;
+    }
+
     /// <summary>Smallest dimension a shape is given, so that a zero size stays a valid (tiny) shape.</summary>
     private protected const float MinimumSize = 1e-4f;
 }

@@ -18,6 +18,8 @@ public sealed class FixedJoint : Joint
         _weld = null;
     }
 
+    internal override void ForgetConstraints() => _weld = null;
+
     internal override (float Force, float Torque) Load(float stepLength)
     {
         if (_weld is null || !_weld.BallSocket.IsValid)

@@ -104,6 +104,17 @@ public abstract class Joint : Component
         _builtTo = to;
     }
 
+    /// <summary>Drops every solver handle: the world is gone.</summary>
+    internal void Forget()
+    {
+        _builtOn = _builtTo = null;
+        _world = null;
+        ForgetConstraints();
+    }
+
+    /// <summary>Lets go of the solver constraints without removing them (their world is gone).</summary>
+    internal abstract void ForgetConstraints();
+
     internal void CheckBreak(float stepLength)
     {
         if (_builtOn is null || (float.IsPositiveInfinity(_breakForce) && float.IsPositiveInfinity(_breakTorque)))

@@ -45,7 +45,7 @@ internal sealed partial class PhysicsWorld
     /// <summary>Takes the collider out of the world; its shape object is kept for a later return.</summary>
     internal void Detach(Collider c)
     {
-        if (!c.InWorld)
+        if (!c.InWorld || _disposed)
             return;
         c.InWorld = false;
         var shape = c.Shape!;

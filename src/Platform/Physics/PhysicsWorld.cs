@@ -80,7 +80,11 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void Unregister(Joint joint) => _joints.Remove(joint);
 
-    internal JRigidBody CreateBody() => World.CreateRigidBody();
+    internal JRigidBody CreateBody()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return World.CreateRigidBody();
+    }
 
     internal void RemoveBody(JRigidBody body)
     {
@@ -88,11 +92,25 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             World.Remove(body);
     }
 
+    public bool IsDisposed => _disposed;
+
+    /// <summary>
+    /// Frees the solver's unmanaged memory. Components that outlive their runtime first let go of every
+    /// solver handle, so a late call on them does nothing instead of touching freed memory.
+    /// </summary>
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
+        foreach (var joint in _joints)
+            joint.Forget();
+        foreach (var collider in _colliders)
+            collider.Forget();
+        foreach (var body in _rigidbodies)
+            body.Forget();
+        _liveBodies.Clear();
+        _triggers.Clear();
         _triggerPairs.Clear();
         World.Dispose();
     }

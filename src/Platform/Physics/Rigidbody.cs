@@ -195,6 +195,8 @@ public sealed partial class Rigidbody : Component
     /// <summary>Creates the solver body when the object is live, or releases it when not.</summary>
     internal void Refresh()
     {
+        if (_world is { IsDisposed: true })
+            return;
         var wanted = !IsDestroyed && IsAttached && SceneObject.ActiveInHierarchy;
         if (wanted)
         {
@@ -217,7 +219,7 @@ public sealed partial class Rigidbody : Component
     {
         if (Body is not null)
             return Body;
-        if (IsDestroyed || !IsAttached || !SceneObject.ActiveInHierarchy)
+        if (IsDestroyed || !IsAttached || !SceneObject.ActiveInHierarchy || _world is { IsDisposed: true })
             return null;
         if (_world is null)
         {
@@ -254,6 +256,14 @@ public sealed partial class Rigidbody : Component
                 _world.Refresh(c);
             _childColliders.Clear();
         }
+    }
+
+    /// <summary>Drops the solver body without touching it: the world is gone.</summary>
+    internal void Forget()
+    {
+        Body = null;
+        Colliders.Clear();
+        ClearPending();
     }
 
     /// <summary>Recomputes mass and inertia after a change of shapes or mass.</summary>

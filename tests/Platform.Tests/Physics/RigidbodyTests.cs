@@ -195,6 +195,24 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void ComponentsThatOutliveTheirRuntimeIgnoreLateCalls()
+    {
+        Floor();
+        var (body, collider) = Dynamic<BoxCollider>("crate", new Vector3(0, 2, 0));
+        var joint = body.SceneObject.AddComponent<FixedJoint>();
+        Step(2);
+        Runtime.Dispose();
+
+        body.Velocity = Vector3.One;
+        body.AddForce(Vector3.One);
+        body.IsKinematic = true;
+        collider.IsTrigger = true;
+        joint.ConnectedBody = null;
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(body.Transform.Position, body.Position);
+    }
+
+    [Fact]
     public void BadMassAndNonFiniteInputsAreRefusedWithAnError()
     {
         var body = Floating(Vector3.Zero);
