@@ -29,7 +29,7 @@ public static partial class Extensions
         {
             return JsonMapperLite.ToObject(json);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             Log.Error("LoadJson: malformed JSON, nothing loaded: " + e.Message);
             return null;

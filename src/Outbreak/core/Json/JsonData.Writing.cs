@@ -20,7 +20,10 @@ public sealed partial class JsonData
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    /// <summary>Writes the value; a fresh value (kind None) is written as null.</summary>
+    /// <summary>
+    /// Writes the value; a fresh value (kind None) and a double that JSON cannot hold (NaN, an
+    /// infinity) are written as null. The checked writer reports both instead.
+    /// </summary>
     public void Write(Utf8JsonWriter writer)
     {
         switch (_type)
@@ -80,8 +83,14 @@ public sealed partial class JsonData
     /// </summary>
     internal static void WriteDouble(Utf8JsonWriter writer, double value)
     {
+        if (!double.IsFinite(value))
+        {
+            writer.WriteNullValue();
+            return;
+        }
+
         var text = value.ToString("R", CultureInfo.InvariantCulture);
-        if (double.IsFinite(value) && text.AsSpan().IndexOfAny('.', 'E', 'e') < 0)
+        if (text.AsSpan().IndexOfAny('.', 'E', 'e') < 0)
         {
             text += ".0";
         }

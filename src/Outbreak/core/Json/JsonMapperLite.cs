@@ -163,7 +163,9 @@ public static class JsonMapperLite
                 }
                 else
                 {
-                    value = reader.GetDouble();
+                    // A number beyond the double range reads as an infinity, which JSON cannot hold.
+                    var d = reader.GetDouble();
+                    value = double.IsFinite(d) ? d : throw new JsonException("Number out of range: " + Encoding.UTF8.GetString(reader.ValueSpan));
                 }
 
                 return true;

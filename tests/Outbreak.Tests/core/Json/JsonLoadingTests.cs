@@ -21,6 +21,8 @@ public class JsonLoadingTests : EngineTest
     [InlineData("{'a': 1}")]
     [InlineData("{\"a\": 1} trailing")]
     [InlineData("\uFEFF\uFEFF{\"a\": 1}")]
+    [InlineData("{\"a\": 1e400}")]
+    [InlineData("{\"a\": \"\\ud800\"}")]
     public void MalformedTextGivesNoneWithoutThrowing(string json) => Assert.Null(Extensions.LoadJson(json));
 
     [Fact]
