@@ -1,0 +1,149 @@
+using System.Numerics;
+using Outbreak.Core.Collections;
+using Outbreak.Game.Definitions;
+using Platform.Physics;
+using Platform.Scenes;
+
+namespace Outbreak.Game.Characters;
+
+/// <summary>The scene's one owner of the character pools: fills them, files them by type and allegiance, and drives every active character.</summary>
+public sealed class CharacterManager : Behaviour
+{
+    public enum eCharacterType
+    {
+        PLAYER = 0,
+        ZOMBIE = 1,
+        CIVILIAN = 2,
+        DEPUTY = 3,
+        BIG_ZOMBIE = 4,
+        ARMY = 5,
+        FAST_ZOMBIE = 6,
+    }
+
+    public enum ePoolAllegiance
+    {
+        FRIENDLY = 0,
+        ENEMY = 1,
+    }
+
+    /// <summary>The hit that a player's lost life passes to a deputy: fatal, and it turns nobody.</summary>
+    public const float KILL_DEPUTY_DAMAGE = 999f;
+
+    private static readonly SceneInstance<CharacterManager> s_instance = new();
+
+    [Authored] public PhysicsMaterial? _alivePhysicsMaterial;
+    [Authored] public PhysicsMaterial? _deadPhysicsMaterial;
+
+    private CharacterPool[] _allPools = [];
+    private CharacterPool? _playerPool, _zombiePool, _bigZombiePool, _civilianPool, _deputyPool, _armyPool, _fastZombiePool;
+    private readonly List<CharacterPool> _friendlyPools = new();
+    private readonly List<CharacterPool> _enemyPools = new();
+
+    public static CharacterManager? _pInstance => s_instance.Value;
+
+    public PhysicsMaterial? _pAlivePhysicsMaterial => _alivePhysicsMaterial;
+
+    public PhysicsMaterial? _pDeadPhysicsMaterial => _deadPhysicsMaterial;
+
+    public IReadOnlyList<CharacterPool> _pAllPools => _allPools;
+
+    public CharacterPool? _pPlayerPool => _playerPool;
+
+    public CharacterPool? _pZombiePool => _zombiePool;
+
+    public CharacterPool? _pBigZombiePool => _bigZombiePool;
+
+    public CharacterPool? _pCivilianPool => _civilianPool;
+
+    public CharacterPool? _pDeputyPool => _deputyPool;
+
+    public CharacterPool? _pArmyPool => _armyPool;
+
+    public CharacterPool? _pFastZombiePool => _fastZombiePool;
+
+    public IReadOnlyList<CharacterPool> _pFriendlyPools => _friendlyPools;
+
+    public IReadOnlyList<CharacterPool> _pEnemyPools => _enemyPools;
+
+    protected override void OnCreate()
+    {
+        s_instance.Set(this);
+        var pools = new List<CharacterPool>();
+        SceneObject.GetComponentsInChildren(true, pools);
+        _allPools = [.. pools];
+        foreach (var pool in _allPools)
+        {
+            pool.Initialise();
+            SetPoolForType(pool);
+            (pool._pCharacterAllegiance == Character.eAllegiance.ENEMY ? _enemyPools : _friendlyPools).Add(pool);
+        }
+    }
+
+    protected override void OnDestroy() => s_instance.Clear(this);
+
+    private void SetPoolForType(CharacterPool pool)
+    {
+        switch (pool._pCharacterType)
+        {
+            case eCharacterType.PLAYER: _playerPool = pool; break;
+            case eCharacterType.ZOMBIE: _zombiePool = pool; break;
+            case eCharacterType.CIVILIAN: _civilianPool = pool; break;
+            case eCharacterType.DEPUTY: _deputyPool = pool; break;
+            case eCharacterType.BIG_ZOMBIE: _bigZombiePool = pool; break;
+            case eCharacterType.ARMY: _armyPool = pool; break;
+            case eCharacterType.FAST_ZOMBIE: _fastZombiePool = pool; break;
+        }
+    }
+
+    public CharacterPool? GetPoolForType(eCharacterType type) => type switch
+    {
+        eCharacterType.PLAYER => _playerPool,
+        eCharacterType.ZOMBIE => _zombiePool,
+        eCharacterType.CIVILIAN => _civilianPool,
+        eCharacterType.DEPUTY => _deputyPool,
+        eCharacterType.BIG_ZOMBIE => _bigZombiePool,
+        eCharacterType.ARMY => _armyPool,
+        eCharacterType.FAST_ZOMBIE => _fastZombiePool,
+        _ => null,
+    };
+
+    public IReadOnlyList<CharacterPool>? GetPoolListForAllegiance(ePoolAllegiance allegiance) => allegiance switch
+    {
+        ePoolAllegiance.ENEMY => _enemyPools,
+        ePoolAllegiance.FRIENDLY => _friendlyPools,
+        _ => null,
+    };
+
+    /// <summary>Passes a fatal hit that turns nobody to a random member of the deputy pool's active list, bodies included.</summary>
+    public void KillRandomDeputy()
+    {
+        if (_deputyPool is null || _deputyPool._pActive.Count == 0)
+            return;
+        var deputy = _deputyPool.ActiveList.GetRandom();
+        deputy?.OnDamage(KILL_DEPUTY_DAMAGE, Vector3.Zero, eDamageType.MELEE);
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        for (int i = 0; i < _allPools.Length; i++)
+        {
+            _allPools[i].ManualFixedUpdate();
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        for (int i = 0; i < _allPools.Length; i++)
+        {
+            _allPools[i].ManualUpdate();
+        }
+    }
+
+    protected override void OnLateUpdate()
+    {
+        for (int i = 0; i < _allPools.Length; i++)
+        {
+            _allPools[i].ManualLateUpdate();
+        }
+    }
+}

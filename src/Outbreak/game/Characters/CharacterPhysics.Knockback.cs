@@ -1,0 +1,77 @@
+using System.Collections;
+using System.Numerics;
+using Platform.Core;
+
+namespace Outbreak.Game.Characters;
+
+public partial class CharacterPhysics
+{
+    private static readonly WaitForFixedUpdate s_waitForPhysicsStep = new();
+
+    private KnockbackRoutine? _knockback;
+    private Routine? _knockbackHandle;
+
+    public bool _pIsKnockedBack => _knockbackHandle is not null;
+
+    /// <summary>
+    /// A short push along the hit's direction, whatever its strength: 0.6 then 0.2 units at a 0.02 s step.
+    /// A new hit restarts it from full strength; a zero velocity gives none.
+    /// </summary>
+    public void OnDamage(Vector3 velocity)
+    {
+        if (velocity == Vector3.Zero)
+            return;
+        StopKnockback();
+        _knockback ??= new KnockbackRoutine(this);
+        _knockback.Begin(velocity);
+        _knockbackHandle = StartRoutine(_knockback);
+    }
+
+    /// <summary>Deactivation stops routines; the handle must not outlive them.</summary>
+    protected override void OnDisable() => _knockbackHandle = null;
+
+    private void StopKnockback()
+    {
+        if (_knockbackHandle is null)
+            return;
+        StopRoutine(_knockbackHandle);
+        _knockbackHandle = null;
+    }
+
+    /// <summary>One reusable routine per body, so a hit allocates no iterator.</summary>
+    private sealed class KnockbackRoutine(CharacterPhysics owner) : IEnumerator
+    {
+        private Vector3 _velocity;
+        private float _t;
+        private bool _started;
+
+        public object? Current => s_waitForPhysicsStep;
+
+        public void Begin(Vector3 velocity)
+        {
+            _velocity = Vector3.Normalize(velocity) * KNOCKBACK_SPEED;
+            _t = 0f;
+            _started = false;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_started)
+            {
+                _started = true;
+                return true;
+            }
+
+            float step = Time.FixedDeltaTime;
+            var body = owner._rigidbody;
+            body.MovePosition(body.Position + _velocity * step * (1f - _t));
+            _t += step / KNOCKBACK_DURATION;
+            if (_t < 1f)
+                return true;
+            owner._knockbackHandle = null;
+            return false;
+        }
+
+        public void Reset() => _started = false;
+    }
+}

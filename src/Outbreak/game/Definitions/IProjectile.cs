@@ -1,0 +1,28 @@
+using Outbreak.Game.Projectiles;
+using Platform.Scenes;
+using System.Numerics;
+
+namespace Outbreak.Game.Definitions;
+
+/// <summary>A pooled projectile driven by its pool: the pool calls the manual updates of its active members only.</summary>
+public interface IProjectile
+{
+    /// <summary>Binds to the owning pool once, when the pool creates its members.</summary>
+    void Initialise(ProjectilePool pool);
+
+    void ManualFixedUpdate();
+
+    void ManualUpdate();
+
+    void ManualLateUpdate();
+
+    /// <summary>Activates at a position, flying in a direction, with the firer's damage multiplier.</summary>
+    void Spawn(Vector3 position, Vector3 direction, float damageMultiplier);
+
+    /// <summary>Returns to the pool.</summary>
+    void Deactivate();
+
+    SceneObject GetSceneObject();
+
+    Transform GetTransform();
+}

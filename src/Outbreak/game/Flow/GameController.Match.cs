@@ -1,0 +1,78 @@
+using Outbreak.Game.Definitions;
+using Outbreak.Game.Extraction;
+using Outbreak.Game.Progress;
+using Outbreak.Services.Haptics;
+using Platform.Core;
+
+namespace Outbreak.Game.Flow;
+
+public sealed partial class GameController
+{
+    /// <summary>The results of the last match; they survive the scene reload for the title and results screens.</summary>
+    public static int _pLastCoinsRewarded { get; private set; }
+
+    public static int _pLastXpRewarded { get; private set; }
+
+    public static bool _pDidBeatRecordKills { get; private set; }
+
+    public static bool _pDidBeatRecordRescues { get; private set; }
+
+    /// <summary>Shows a screen by name; the screen framework plugs in here (the results screen after the ending delay).</summary>
+    public static Action<string>? _pShowScreen { get; set; }
+
+    /// <summary>Turns the match into coins, experience and records, then waits the ending delay before the results.</summary>
+    public void GameOver(eGameOverReason reason)
+    {
+        _pGameOverReason = reason;
+        PlayerData._pCoins = PlayerData._pCoins + _numCoinsCollected;
+        _pLastCoinsRewarded = _numCoinsCollected;
+        PlayerData.AwardXP(_pXpEarned);
+        _pLastXpRewarded = _pXpEarned;
+        _pDidBeatRecordKills = _numZombiesKilled > PlayerData._pRecordKills;
+        if (_pDidBeatRecordKills)
+            PlayerData._pRecordKills = _numZombiesKilled;
+        int rescues = CiviliansSaved;
+        _pDidBeatRecordRescues = rescues > PlayerData._pRecordRescues;
+        if (_pDidBeatRecordRescues)
+            PlayerData._pRecordRescues = rescues;
+        SetState(eState.ENDING_DELAY);
+        _OnGameOver?.Invoke(reason);
+        if (reason == eGameOverReason.PLAYER_DIED)
+            HapticManager.DoVibrate();
+    }
+
+    /// <summary>Advances the state timer, the ending delay and the extraction countdown.</summary>
+    protected override void OnUpdate() => Tick(Time.DeltaTime);
+
+    public void Tick(float deltaTime)
+    {
+        _stateTimer += deltaTime;
+        switch (_state)
+        {
+            case eState.ENDING_DELAY:
+                if (_stateTimer >= _timeToEndGame)
+                {
+                    _pShowScreen?.Invoke(GlobalDefines.NAME_SCREEN_RESULTS);
+                    SetState(eState.RESULTS);
+                }
+
+                break;
+            case eState.PLAYING:
+                _pTimeUntilExtraction -= FrameTimeRoundedToMilliseconds(deltaTime);
+                if (_pTimeUntilExtraction > TimeSpan.Zero)
+                    break;
+                _pTimeUntilExtraction = TimeSpan.Zero;
+                SetState(eState.EXTRACTION_AVAILABLE);
+                ExtractionController._pInstance?.OnExtractionAvailable();
+                _OnExtractionReady?.Invoke();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The frame time as a span rounded to the nearest millisecond: .NET's TimeSpan.FromSeconds keeps the
+    /// ticks, so 16.67 ms must be rounded to 17 ms by hand for the countdown to end after 3,530 frames at 60 fps.
+    /// </summary>
+    public static TimeSpan FrameTimeRoundedToMilliseconds(float deltaTime) =>
+        TimeSpan.FromMilliseconds(Math.Round(deltaTime * 1000.0, MidpointRounding.AwayFromZero));
+}
