@@ -48,7 +48,11 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Without a display, run under xvfb-run or with --headless --frames N.");
+            if (!e.Message.StartsWith("The lit shader", StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine("Without a display, run under xvfb-run or with --headless --frames N.");
+            }
+
             return 1;
         }
 

@@ -51,7 +51,17 @@ public sealed class WindowHost : IDisposable
 
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(options.TargetFps);
-        _scene = new SceneRenderer();
+        try
+        {
+            _scene = new SceneRenderer();
+        }
+        catch
+        {
+            // Without the shader nothing can be drawn; close the window rather than leave it hanging.
+            CloseWindow();
+            throw;
+        }
+
         Draw2D = new Draw2D(options.DefaultFontPath);
         Pipeline.Add(DrawPipeline.SceneOrder, _scene);
     }
