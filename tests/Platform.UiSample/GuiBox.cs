@@ -7,7 +7,7 @@ using Platform.UI;
 namespace Platform.UiSample;
 
 /// <summary>An orange GUI box with a caption near the top-right corner, sized as fractions of the screen.</summary>
-internal sealed class GuiBox : Behaviour
+public sealed class GuiBox : Behaviour
 {
     public static readonly Color Colour = new(1f, 0.55f, 0f);
 

@@ -8,7 +8,7 @@ using Platform.UI.Text;
 namespace Platform.UiSample;
 
 /// <summary>One of each UI element on a canvas laid out for 540 x 960, in plain colours a test can find.</summary>
-internal sealed class SampleCanvas
+public sealed class SampleCanvas
 {
     public static readonly Color Background = new(0.1f, 0.1f, 0.15f);
     public static readonly Color ImageColour = new(0.9f, 0.1f, 0.1f);

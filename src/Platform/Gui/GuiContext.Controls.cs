@@ -76,7 +76,7 @@ public sealed partial class GuiContext
         float size = style.EffectiveFontSize;
         var layout = LayoutFor(text, style, size, inner.Size);
         var tint = ContentColor * Color;
-        foreach (var run in layout.Runs)
+        foreach (var run in layout.RunSpan)
         {
             var colour = Faded((run.Color ?? textColour) * tint);
             Renderer.DrawText(run.Text, inner.X + run.X, inner.Y + run.Y, style.Font ?? Skin.Font, size, colour);

@@ -111,7 +111,7 @@ public sealed class Canvas : Behaviour
         RootScale = SceneObject.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFor(screen) : 1f;
         var rect = RectTransform;
         var layout = new RectLayout(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), screen * 0.5f, screen / RootScale);
-        if (!rect.Layout.Equals(layout))
+        if (rect.Layout != layout)
         {
             rect.Layout = layout;
         }

@@ -61,7 +61,7 @@ public class Label : Graphic
 
         var rect = context.ToRenderer(ScreenRect);
         var layout = LayoutFor(rect.Size, context.Renderer.Metrics);
-        foreach (var run in layout.Runs)
+        foreach (var run in layout.RunSpan)
         {
             var c = run.Color is { } own ? own with { A = own.A * colour.A } : colour;
             context.Renderer.DrawText(run.Text, rect.X + run.X, rect.Y + run.Y, Font, _built.PixelSize, c);

@@ -8,7 +8,7 @@ namespace Platform.UI;
 /// anchored position is the pivot's offset from the anchor reference point (the anchors blended by the
 /// pivot); the size delta is how much bigger the rectangle is than the span between its anchors.
 /// </summary>
-public struct RectLayout
+public struct RectLayout : IEquatable<RectLayout>
 {
     public Vector2 AnchorMin;
     public Vector2 AnchorMax;
@@ -103,4 +103,16 @@ public struct RectLayout
         SizeDelta[i] = size;
         AnchoredPosition[i] = far ? -inset - size * (1f - Pivot[i]) : inset + size * Pivot[i];
     }
+
+    public readonly bool Equals(RectLayout other) =>
+        AnchorMin == other.AnchorMin && AnchorMax == other.AnchorMax && Pivot == other.Pivot
+        && AnchoredPosition == other.AnchoredPosition && SizeDelta == other.SizeDelta;
+
+    public override readonly bool Equals(object? obj) => obj is RectLayout other && Equals(other);
+
+    public override readonly int GetHashCode() => HashCode.Combine(AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta);
+
+    public static bool operator ==(RectLayout a, RectLayout b) => a.Equals(b);
+
+    public static bool operator !=(RectLayout a, RectLayout b) => !a.Equals(b);
 }

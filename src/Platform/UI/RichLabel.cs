@@ -28,5 +28,11 @@ public sealed class RichLabel : Label
         return layout.LinkAt(new Vector2(screenPoint.X - screen.X, screen.YMax - screenPoint.Y));
     }
 
+    /// <summary>
+    /// The same for a label seen through <paramref name="camera"/>; screen-overlay canvases are drawn
+    /// without a camera, so the camera does not change the answer.
+    /// </summary>
+    public int FindIntersectingLink(Vector2 screenPoint, Platform.Rendering.Camera? camera) => FindIntersectingLink(screenPoint);
+
     private UI.Text.TextLayout CurrentLayoutFor() => LayoutFor(RectTransform.GetScreenRect().Size, UiSystem.CurrentMetrics);
 }

@@ -14,6 +14,9 @@ public sealed class TextLayout
 
     public IReadOnlyList<TextRun> Runs => _runs;
 
+    /// <summary>The runs as a span, for drawing loops that must not allocate an enumerator.</summary>
+    public ReadOnlySpan<TextRun> RunSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runs);
+
     /// <summary>Size the text needs: widest line and all lines' height.</summary>
     public Vector2 Size { get; private set; }
 
