@@ -35,8 +35,10 @@ internal sealed class RaylibInputSource : IInputSource
         }
     }
 
-    public bool IsKeyHeld(Key key) =>
-        (uint)key < (uint)KeyMap.Length && KeyMap[(int)key] != KeyboardKey.Null && IsKeyDown(KeyMap[(int)key]);
+    public bool IsKeyHeld(Key key) => ToRaylib(key) is var k && k != KeyboardKey.Null && IsKeyDown(k);
+
+    /// <summary>The window's key for one of ours; none for <see cref="Key.None"/> and unknown values.</summary>
+    internal static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)KeyMap.Length ? KeyMap[(int)key] : KeyboardKey.Null;
 
     public bool IsMouseButtonHeld(int button) => button is >= 0 and <= 2 && IsMouseButtonDown((MouseButton)button);
 
