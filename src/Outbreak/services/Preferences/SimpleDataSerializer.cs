@@ -46,11 +46,6 @@ public sealed class SimpleDataSerializer
         _nullValue = nullValue;
     }
 
-    public char _pRecordSeparator => _recordSeparator;
-    public char _pPairSeparator => _pairSeparator;
-    public char _pKeyValueSeparator => _keyValueSeparator;
-    public string? _pNullValue => _nullValue;
-
     public string SerializePairs(int pairCount, Func<int, string?>? getKey, Func<int, string?>? getValue)
     {
         _sb.Clear();

@@ -63,9 +63,6 @@ public static class SaveDataFacade
         remove => Global._OnPreSave -= value;
     }
 
-    /// <summary>The global group itself, for callers that hold groups through their interface.</summary>
-    public static ISaveDataGroup _pGlobalGroup => Global;
-
     public static bool HasKey(string key) => Global.HasKey(key);
     public static bool GetBool(string key, bool defaultValue) => Global.GetBool(key, defaultValue);
     public static int GetInt(string key, int defaultValue) => Global.GetInt(key, defaultValue);

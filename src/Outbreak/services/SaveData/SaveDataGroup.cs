@@ -51,9 +51,6 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
         set => SetNonDefaultBackend(value);
     }
 
-    /// <summary>The keys in the order they became known, which is the stored list's order.</summary>
-    public IReadOnlyList<KeyData> _pKeyDataList => _keyDataList;
-
     public void SetNonDefaultBackend(ISaveDataBackend? backend)
     {
         if (ReferenceEquals(backend, _nonDefaultBackend))
@@ -110,7 +107,7 @@ public sealed partial class SaveDataGroup : ISaveDataGroup
     public void ValidateKey(string key)
     {
         if (!IsValidKey(key))
-            throw new ArgumentException("Invalid save data key: " + key, nameof(key));
+            throw new ArgumentException("Invalid save data key: " + key);
     }
 
     public static bool IsValidKey(string key) =>

@@ -103,7 +103,8 @@ public sealed class SaveDataKeyListTests : IDisposable
         _ctx.Store.SetInt(key, 5);
         Assert.False(SaveDataFacade.HasKey(key));
         Assert.Equal("fine:INT", _ctx.Store.GetString("SDGKLK"));
-        Assert.Throws<ArgumentException>(() => ((SaveDataGroup)SaveDataFacade._pGlobalGroup).ValidateKey(key));
+        var group = (SaveDataGroup)SaveDataFacade.CreateSaveDataGroup("G", null);
+        Assert.Equal("Invalid save data key: " + key, Assert.Throws<ArgumentException>(() => group.ValidateKey(key)).Message);
     }
 
     [Fact]
