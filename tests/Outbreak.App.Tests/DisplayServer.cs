@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Platform.Raylib;
 
 namespace Outbreak.App.Tests;
 
 /// <summary>
-/// An X display for window tests: the one in DISPLAY when set, otherwise an Xvfb this process starts
-/// once and stops at exit. <see cref="Unavailable"/> says why there is neither.
+/// An X display for window tests: the one in DISPLAY when it can be reached, otherwise an Xvfb this
+/// process starts once and stops at exit. <see cref="Unavailable"/> says why there is neither.
 /// </summary>
 public sealed class DisplayServer
 {
@@ -29,7 +30,13 @@ public sealed class DisplayServer
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing))
         {
-            return new DisplayServer(existing, null);
+            // A DISPLAY that cannot be reached is as good as none.
+            bool reachable = DisplayProbe.WhyNoDisplay(out nint connection) is null;
+            DisplayProbe.Release(connection);
+            if (reachable)
+            {
+                return new DisplayServer(existing, null);
+            }
         }
 
         string? xvfb = FindOnPath("Xvfb");
