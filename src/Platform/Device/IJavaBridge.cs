@@ -17,4 +17,13 @@ public interface IJavaBridge
 
     /// <summary>A static method of a class that returns an object (none for a void method).</summary>
     JavaObject? CallStatic(JavaClass javaClass, string methodName, params object?[] arguments);
+
+    /// <summary>A method of an object that returns a plain value (a number, a truth value or a text); none on the desktop.</summary>
+    object? CallValue(JavaObject target, string methodName, params object?[] arguments) => null;
+
+    /// <summary>A static method of a class that returns a plain value; none on the desktop.</summary>
+    object? CallStaticValue(JavaClass javaClass, string methodName, params object?[] arguments) => null;
+
+    /// <summary>A static text field of a class, e.g. "TELEPHONY_SERVICE"; none on the desktop.</summary>
+    string? GetStaticStringField(JavaClass javaClass, string fieldName) => null;
 }
