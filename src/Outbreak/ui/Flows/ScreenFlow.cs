@@ -1,0 +1,142 @@
+using Outbreak.UI.Screens;
+using Platform.Core;
+
+namespace Outbreak.UI.Flows;
+
+/// <summary>
+/// One navigation stack of screens: at most one current screen, a history to go back through, and one
+/// transition that carries each change (the outgoing screen exits, then the incoming one shows).
+/// </summary>
+public partial class ScreenFlow
+{
+    public const string LOG_TAG = "[ScreenFlow] ";
+
+    private ScreenBase? _currentScreen;
+    private readonly List<ScreenBase?> _screenHistory = new();
+    private readonly ScreenTransition _screenTransition;
+    private Action? _onEnd;
+
+    public ScreenFlow()
+    {
+        _screenTransition = new ScreenTransition(this);
+        Reset();
+    }
+
+    /// <summary>Raised each time a transition of this flow completes, after the current screen is updated.</summary>
+    public event Action? _pOnScreenChanged;
+
+    /// <summary>Raised when an <see cref="End"/> of the flow completes; cleared by <see cref="Reset"/>.</summary>
+    public event Action? _pOnEnd
+    {
+        add => _onEnd += value;
+        remove => _onEnd -= value;
+    }
+
+    /// <summary>The current screen; while a transition runs, the outgoing screen in OUT and the incoming one in IN.</summary>
+    public ScreenBase? _pCurrentScreen => _currentScreen ?? (_pIsTransitioning ? _screenTransition._pCurrentScreen : null);
+
+    public bool _pIsTransitioning => _screenTransition._pCurrentStage != ScreenTransition.EStage.NULL;
+
+    public bool _pIsTransitioningIn => _screenTransition._pCurrentStage == ScreenTransition.EStage.IN;
+
+    public bool _pIsTransitioningOut => _screenTransition._pCurrentStage == ScreenTransition.EStage.OUT;
+
+    public IScreenTransitionManager _pTransitionManager => _screenTransition;
+
+    /// <summary>Earlier screens, oldest first.</summary>
+    public IReadOnlyList<ScreenBase?> _pScreenHistory => _screenHistory;
+
+    public void Reset()
+    {
+        _onEnd = null;
+        _currentScreen = null;
+        _screenHistory.Clear();
+        _screenTransition.Reset();
+    }
+
+    public void ShowScreen(ScreenBase? nextScreen, bool doClearHistory, bool doAddCurrentScreenToHistory, Action? onComplete)
+    {
+        if (nextScreen == null)
+        {
+            Log.Error(LOG_TAG + "Null nextScreen");
+            return;
+        }
+
+        DoScreenTransition(doClearHistory, doAddCurrentScreenToHistory && !doClearHistory, nextScreen, onComplete);
+    }
+
+    /// <summary>Goes back to the last history entry; without a current screen or history only runs the callback.</summary>
+    public void ShowPreviousScreen(Action? onComplete)
+    {
+        if (_currentScreen == null || _screenHistory.Count == 0)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+
+        var previous = _screenHistory[^1];
+        _screenHistory.RemoveAt(_screenHistory.Count - 1);
+        if (previous == null)
+        {
+            Log.Error(LOG_TAG + "Null prevScreen");
+            return;
+        }
+
+        DoScreenTransition(false, false, previous, onComplete);
+    }
+
+    public void ShowNoScreen(bool doClearHistory, bool doAddCurrentScreenToHistory, Action? onComplete) =>
+        DoScreenTransition(doClearHistory, doAddCurrentScreenToHistory && !doClearHistory, null, onComplete);
+
+    /// <summary>Transitions to no screen (the current one goes to the history), then raises <see cref="_pOnEnd"/> and runs the callback.</summary>
+    public void End(Action? onComplete) => DoScreenTransition(false, true, null, () =>
+    {
+        _onEnd?.Invoke();
+        onComplete?.Invoke();
+    });
+
+    /// <summary>
+    /// The core request. During OUT it replaces the incoming screen (the earlier completion never runs);
+    /// during IN it cancels the incoming show and starts over.
+    /// </summary>
+    public void DoScreenTransition(bool doClearHistory, bool doAddCurrScreenToHistory, ScreenBase? nextScreen, Action? onComplete)
+    {
+        if (doClearHistory)
+        {
+            _screenHistory.Clear();
+        }
+
+        void OnFlowTransitionComplete()
+        {
+            _currentScreen = nextScreen;
+            _pOnScreenChanged?.Invoke();
+            onComplete?.Invoke();
+        }
+
+        switch (_screenTransition._pCurrentStage)
+        {
+            case ScreenTransition.EStage.IN:
+                _screenTransition.Cancel();
+                break;
+            case ScreenTransition.EStage.OUT:
+                _screenTransition.Modify(nextScreen, OnFlowTransitionComplete);
+                return;
+        }
+
+        if (_currentScreen != null)
+        {
+            var outgoing = _currentScreen;
+            if (doAddCurrScreenToHistory)
+            {
+                _screenHistory.Add(outgoing);
+            }
+
+            _currentScreen = null;
+            _screenTransition.Init(outgoing, nextScreen, OnFlowTransitionComplete);
+        }
+        else
+        {
+            _screenTransition.Init(this, nextScreen, OnFlowTransitionComplete);
+        }
+    }
+}

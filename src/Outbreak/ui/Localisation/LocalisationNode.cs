@@ -1,0 +1,80 @@
+using Outbreak.Core.Helpers;
+using Outbreak.Core.Json;
+
+namespace Outbreak.UI.Localisation;
+
+/// <summary>
+/// A view on one node of the localisation table. A key is a path of member names separated by '/' or '.';
+/// an entry's members are language codes with the text in that language.
+/// </summary>
+public class LocalisationNode : ILocalisationProvider
+{
+    protected JsonData? _localisation;
+
+    public LocalisationNode()
+    {
+    }
+
+    public LocalisationNode(JsonData? root) => _localisation = root;
+
+    public int _numChildren => _localisation?.Count ?? 0;
+
+    /// <summary>A view on the node at <paramref name="path"/>; null when there is none.</summary>
+    public LocalisationNode? GetNode(string path)
+    {
+        if (_localisation == null)
+        {
+            LocalisationFacade.Log("The localisation node at [" + path + "] has no localisation data", this);
+            return null;
+        }
+
+        var node = _localisation.JsonAtPath(path);
+        return node == null ? null : new LocalisationNode(node);
+    }
+
+    /// <summary>The text in the current language.</summary>
+    public string? GetString(string path) => GetString(path, LocalisationFacade.Instance.language);
+
+    /// <summary>
+    /// The entry's text in <paramref name="language"/>, else in the default language, else "INVALID";
+    /// null for an empty path or a missing entry.
+    /// </summary>
+    public string? GetString(string? path, string? language)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        var entry = _localisation.JsonAtPath(path);
+        if (entry == null)
+        {
+            return null;
+        }
+
+        var text = (language == null ? null : entry.TryGet(language)) ?? entry.TryGet(LocalisationFacade._pDefaultLanguage);
+        if (text == null)
+        {
+            return LocalisationFacade.INVALID_STRING;
+        }
+
+        return postProcessResponse(text.ToString());
+    }
+
+    /// <summary>The debug post-processing: doubled texts and a colour override, both off unless switched on.</summary>
+    public static string postProcessResponse(string response)
+    {
+        if (LocalisationFacade.DO_DOUBLE_TEXT)
+        {
+            response = response + " " + response;
+        }
+
+        if (LocalisationFacade.DO_OVERRIDE_TEXT_COLOUR)
+        {
+            return string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalisationFacade.OVERRIDE_TEMPLATE,
+                LocalisationFacade.OVERRIDE_COLOUR, response);
+        }
+
+        return response;
+    }
+}
