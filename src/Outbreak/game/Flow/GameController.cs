@@ -140,7 +140,8 @@ public sealed partial class GameController : Behaviour
             changed?.Invoke(value);
     }
 
-    private bool IsInMatch => _state is eState.PLAYING or eState.EXTRACTION_AVAILABLE;
+    // The static events reach every controller still subscribed; only the current scene's one counts.
+    private bool IsInMatch => (_state is eState.PLAYING or eState.EXTRACTION_AVAILABLE) && ReferenceEquals(_pInstance, this);
 
     private void CharacterAICivilian_OnDeputized()
     {

@@ -14,7 +14,7 @@ public static partial class PlayerData
     {
         _pXp += xp;
         var gameData = RequireGameData();
-        while (true)
+        while (gameData is not null)
         {
             int need = gameData.GetPlayerLevelData(_pPlayerLevel)._xpToLevelUp;
             // GameData validates its tables; a need that still is not positive would never be paid off.

@@ -102,7 +102,9 @@ public static partial class PlayerData
         set => Preferences.SetInt(STASHEL_KEY__RECORD_RESCUES, value);
     }
 
-    public static GameData.PlayerLevelData _pCurrentPlayerLevelData => RequireGameData().GetPlayerLevelData(_pPlayerLevel);
+    /// <summary>The current level's row; without a GameData, an error and a row needing the fallback amount.</summary>
+    public static GameData.PlayerLevelData _pCurrentPlayerLevelData =>
+        RequireGameData()?.GetPlayerLevelData(_pPlayerLevel) ?? new GameData.PlayerLevelData { _xpToLevelUp = GameData.FALLBACK_XP_TO_LEVEL_UP };
 
     private static eCharacter DefaultSkin => GameData._pInstance?._pDefaultPlayerCharacter ?? GameData.DEFAULT_PLAYER_CHARACTER;
 
@@ -157,6 +159,13 @@ public static partial class PlayerData
         _OnUpgradeLevelChanged?.Invoke(type, value);
     }
 
-    private static GameData RequireGameData() =>
-        GameData._pInstance ?? throw new InvalidOperationException("A GameData must exist before the player's level data is read.");
+    public const string LOG_TAG = "[PlayerData] ";
+
+    private static GameData? RequireGameData()
+    {
+        var gameData = GameData._pInstance;
+        if (gameData is null)
+            Platform.Core.Log.Error(LOG_TAG + "No GameData: the level table can't be read");
+        return gameData;
+    }
 }
