@@ -15,6 +15,21 @@ public class UtilsTests
     public void SizesAreWrittenInTheirLargestUnit(long bytes, string format, int width, string expected) =>
         Assert.Equal(expected, Utils.MemSizeToString(bytes, format, width));
 
+    [Fact]
+    public void SizesUseTheInvariantCultureWhateverTheCurrentOne()
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            Assert.Equal("1.5 KB", Utils.MemSizeToString(1536));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
     [Theory]
     [InlineData("_myVariableName", "My Variable Name")]
     [InlineData("value2", "Value 2")]

@@ -38,6 +38,15 @@ public class EasingTests
     }
 
     [Fact]
+    public void GuardsAgainstZeroAreRelativeSoOnlyDenormalsPass()
+    {
+        // 1e-30 is a normal float, far from "approximately 0" under the relative test.
+        Assert.Equal(float.Exp2(10f * (1e-30f - 1f)), CalculateTime(EaseType.EaseInExpo, 1e-30f, 1f));
+        Assert.Equal(0f, CalculateTime(EaseType.EaseInExpo, 1e-44f, 1f));
+        Assert.Equal(1f, CalculateTime(EaseType.EaseOutExpo, 1000.0001f, 1000f));
+    }
+
+    [Fact]
     public void TimesOutsideTheDurationAreNotClamped()
     {
         Assert.Equal(4f, CalculateTime(EaseType.EaseIn, 4f, 2f));
