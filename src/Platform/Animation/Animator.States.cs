@@ -9,37 +9,37 @@ public sealed partial class Animator
     /// <summary>The current state of a layer; default (hash 0) for a layer that does not exist.</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
     {
-        if ((uint)layerIndex >= (uint)_layers.Count)
+        if ((uint)layerIndex >= (uint)Layers.Count)
         {
             return default;
         }
 
-        var layer = _layers[layerIndex];
+        var layer = Layers[layerIndex];
         EnsureStarted(layer);
         return AnimatorLayerState.InfoOf(layer.Current, layer.Time);
     }
 
     /// <summary>The state a layer is blending into; default when it is not in a transition.</summary>
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex) =>
-        (uint)layerIndex < (uint)_layers.Count && _layers[layerIndex].Next is { } next
-            ? AnimatorLayerState.InfoOf(next, _layers[layerIndex].NextTime)
+        (uint)layerIndex < (uint)Layers.Count && Layers[layerIndex].Next is { } next
+            ? AnimatorLayerState.InfoOf(next, Layers[layerIndex].NextTime)
             : default;
 
-    public bool IsInTransition(int layerIndex) => (uint)layerIndex < (uint)_layers.Count && _layers[layerIndex].Next is not null;
+    public bool IsInTransition(int layerIndex) => (uint)layerIndex < (uint)Layers.Count && Layers[layerIndex].Next is not null;
 
     public bool HasState(int layerIndex, int stateHash) =>
-        (uint)layerIndex < (uint)_layers.Count && _layers[layerIndex].Layer.FindState(stateHash) is not null;
+        (uint)layerIndex < (uint)Layers.Count && Layers[layerIndex].Layer.FindState(stateHash) is not null;
 
     /// <summary>Jumps a layer (-1: the first layer with the state) into a state by name, at a normalised time.</summary>
     public void Play(string stateName, int layerIndex = -1, float normalizedTime = 0f) => Play(AnimatorHash.Of(stateName), layerIndex, normalizedTime);
 
     public void Play(int stateHash, int layerIndex = -1, float normalizedTime = 0f)
     {
-        for (int i = 0; i < _layers.Count; i++)
+        for (int i = 0; i < Layers.Count; i++)
         {
-            if ((layerIndex < 0 || layerIndex == i) && _layers[i].Layer.FindState(stateHash) is { } state)
+            if ((layerIndex < 0 || layerIndex == i) && Layers[i].Layer.FindState(stateHash) is { } state)
             {
-                var layer = _layers[i];
+                var layer = Layers[i];
                 EnsureStarted(layer);
                 if (layer.Next is { } next)
                 {
@@ -67,7 +67,7 @@ public sealed partial class Animator
     /// <summary>Advances the animator by <paramref name="deltaTime"/> seconds now (the animation step calls this each frame).</summary>
     public void Step(float deltaTime)
     {
-        foreach (var layer in _layers)
+        foreach (var layer in Layers)
         {
             StepLayer(layer, deltaTime * Speed);
         }

@@ -14,7 +14,9 @@ public sealed partial class Animator : Behaviour, IAnimated
     private readonly Dictionary<int, AnimatorParameterType> _types = new();
     private readonly Dictionary<int, float> _values = new();
     private readonly List<AnimatorLayerState> _layers = new();
+    [Authored]
     private AnimatorController? _controller;
+    private AnimatorController? _builtFor;
 
     /// <summary>Raised when a state that does not loop reaches the end of its pass (normalised time 1).</summary>
     public event Action<Animator, AnimatorStateInfo, int>? StateEnded;
@@ -30,12 +32,28 @@ public sealed partial class Animator : Behaviour, IAnimated
     }
 
     /// <summary>Multiplies every state's speed.</summary>
+    [field: Authored]
     public float Speed { get; set; } = 1f;
 
     /// <summary>Advances on unscaled time, so it plays on while the game is paused (screens, menus).</summary>
+    [field: Authored]
     public bool UseUnscaledTime { get; set; }
 
-    public int LayerCount => _layers.Count;
+    public int LayerCount => Layers.Count;
+
+    /// <summary>The layer states, made from the controller when first needed (a clone gets its own).</summary>
+    private List<AnimatorLayerState> Layers
+    {
+        get
+        {
+            if (!ReferenceEquals(_builtFor, _controller))
+            {
+                Rebuild();
+            }
+
+            return _layers;
+        }
+    }
 
     bool IAnimated.IsStepped => IsActiveAndEnabled;
 
@@ -74,12 +92,17 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     public void ResetTrigger(int hash) => Set(hash, 0f, null);
 
-    public bool HasParameter(int hash) => _types.ContainsKey(hash);
+    public bool HasParameter(int hash) => Layers is not null && _types.ContainsKey(hash);
 
-    private float Get(int hash) => _values.TryGetValue(hash, out float v) ? v : 0f;
+    private float Get(int hash)
+    {
+        _ = Layers;
+        return _values.TryGetValue(hash, out float v) ? v : 0f;
+    }
 
     private void Set(int hash, float value, string? name)
     {
+        _ = Layers;
         if (!_types.TryGetValue(hash, out var type))
         {
             Log.Warning($"Parameter '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}' does not exist on the animator of '{SceneObject.Name}'.", this);
@@ -91,6 +114,7 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     private void Rebuild()
     {
+        _builtFor = _controller;
         _types.Clear();
         _values.Clear();
         _layers.Clear();

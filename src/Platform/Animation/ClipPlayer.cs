@@ -11,9 +11,16 @@ namespace Platform.Animation;
 /// </summary>
 public sealed class ClipPlayer : Behaviour, IAnimated
 {
-    private readonly List<ClipState> _states = new();
-    private readonly List<ClipEvent> _events = new();
+    // The clips and their names are the authored data; the play states over this object's tree are
+    // made from them when first needed, so a clone plays on its own tree.
+    [Authored]
+    private List<Clip> _clips = new();
+    [Authored]
+    private List<string> _names = new();
+    [Authored]
     private Clip? _clip;
+    private readonly List<ClipState> _stateList = new();
+    private readonly List<ClipEvent> _events = new();
 
     /// <summary>The clip <see cref="Play()"/> plays; the first added unless set.</summary>
     public Clip? Clip
@@ -22,7 +29,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         set
         {
             _clip = value;
-            if (value is not null && !_states.Exists(s => s.Clip == value))
+            if (value is not null && !_clips.Contains(value))
             {
                 AddClip(value);
             }
@@ -30,23 +37,25 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     }
 
     /// <summary>Starts the default clip when the player is first enabled.</summary>
+    [field: Authored]
     public bool PlayAutomatically { get; set; }
 
     /// <summary>Advances on unscaled time, so it plays on while the game is paused (screens, menus).</summary>
+    [field: Authored]
     public bool UseUnscaledTime { get; set; }
 
     bool IAnimated.IsStepped => IsActiveAndEnabled;
 
     bool IAnimated.UsesUnscaledTime => UseUnscaledTime;
 
-    public int ClipCount => _states.Count;
+    public int ClipCount => _clips.Count;
 
     /// <summary>Whether any clip is playing.</summary>
     public bool IsPlaying
     {
         get
         {
-            foreach (var s in _states)
+            foreach (var s in States)
             {
                 if (s.Enabled)
                 {
@@ -65,8 +74,16 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     public void AddClip(Clip clip, string? name = null)
     {
         name ??= clip.Name;
-        _states.RemoveAll(s => s.Name == name);
-        _states.Add(new ClipState(name, clip, new ClipBinding(clip, Transform)));
+        int i = _names.IndexOf(name);
+        if (i >= 0)
+        {
+            _names.RemoveAt(i);
+            _clips.RemoveAt(i);
+        }
+
+        _names.Add(name);
+        _clips.Add(clip);
+        _stateList.Clear();
         _clip ??= clip;
     }
 
@@ -90,7 +107,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
             return false;
         }
 
-        foreach (var s in _states)
+        foreach (var s in States)
         {
             if (s != state && s.Enabled)
             {
@@ -111,7 +128,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     /// <summary>Sets every clip's time back to 0, keeping whether it plays.</summary>
     public void Rewind()
     {
-        foreach (var s in _states)
+        foreach (var s in States)
         {
             Rewind(s);
         }
@@ -127,7 +144,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
 
     public void Stop()
     {
-        foreach (var s in _states)
+        foreach (var s in States)
         {
             s.Enabled = false;
             s.Time = 0f;
@@ -146,7 +163,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     /// <summary>Applies the pose of every playing clip at its current time now, without advancing or sending events.</summary>
     public void Sample()
     {
-        foreach (var s in _states)
+        foreach (var s in States)
         {
             if (s.Enabled || s.Time != 0f)
             {
@@ -168,9 +185,9 @@ public sealed class ClipPlayer : Behaviour, IAnimated
 
     void IAnimated.Step(float deltaTime)
     {
-        for (int i = 0; i < _states.Count; i++)
+        for (int i = 0; i < States.Count; i++)
         {
-            var s = _states[i];
+            var s = States[i];
             if (!s.Enabled)
             {
                 continue;
@@ -198,6 +215,24 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         }
     }
 
+    /// <summary>The play states, made from the authored clips on first use (and again after a change).</summary>
+    private List<ClipState> States
+    {
+        get
+        {
+            if (_stateList.Count != _clips.Count)
+            {
+                _stateList.Clear();
+                for (int i = 0; i < _clips.Count; i++)
+                {
+                    _stateList.Add(new ClipState(_names[i], _clips[i], new ClipBinding(_clips[i], Transform)));
+                }
+            }
+
+            return _stateList;
+        }
+    }
+
     private static void Rewind(ClipState s)
     {
         s.Time = 0f;
@@ -206,7 +241,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
 
     private ClipState? Find(string name)
     {
-        foreach (var s in _states)
+        foreach (var s in States)
         {
             if (s.Name == name)
             {
@@ -219,14 +254,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
 
     private string NameOf(Clip clip)
     {
-        foreach (var s in _states)
-        {
-            if (s.Clip == clip)
-            {
-                return s.Name;
-            }
-        }
-
-        return clip.Name;
+        int i = _clips.IndexOf(clip);
+        return i >= 0 ? _names[i] : clip.Name;
     }
 }

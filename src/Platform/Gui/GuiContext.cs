@@ -15,7 +15,6 @@ namespace Platform.Gui;
 public sealed partial class GuiContext
 {
     internal static readonly GuiEvent Idle = new();
-    private static readonly IFontMetrics FallbackMetrics = new FixedFontMetrics();
 
     [ThreadStatic]
     private static GuiContext? t_active;
@@ -35,11 +34,11 @@ public sealed partial class GuiContext
     /// <summary>The context whose pass is running on this thread, or null.</summary>
     internal static GuiContext? Active => t_active;
 
-    /// <summary>Metrics of the running pass, else of the last context that ran, else fixed metrics.</summary>
-    internal static IFontMetrics CurrentMetrics => (t_active ?? LastUsed)?.Renderer.Metrics ?? FallbackMetrics;
-
-    /// <summary>The context that ran a pass last, so styles measure the same way between passes.</summary>
-    internal static GuiContext? LastUsed { get; set; }
+    /// <summary>
+    /// Metrics of the running pass, else of the current runtime's UI renderer (tools measure text outside
+    /// GUI passes too), else fixed metrics.
+    /// </summary>
+    internal static IFontMetrics CurrentMetrics => t_active?.Renderer.Metrics ?? UiSystem.CurrentMetrics;
 
     public IUiRenderer Renderer { get; set; }
 
@@ -99,7 +98,6 @@ public sealed partial class GuiContext
     {
         var outer = t_active;
         t_active = this;
-        LastUsed = this;
         Event.Type = type;
         Event.MousePosition = _input.MousePosition;
         Event.Delta = type == GuiEventType.ScrollWheel ? new Vector2(0f, _input.Wheel) : Vector2.Zero;

@@ -15,6 +15,7 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    [Authored]
     private int _sortingOrder;
 
     public int SortingOrder

@@ -10,6 +10,7 @@ namespace Platform.UI;
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
+    [Authored]
     private float _alpha = 1f;
 
     public float Alpha
@@ -18,9 +19,12 @@ public sealed class CanvasGroup : Behaviour
         set => _alpha = Math.Clamp(value, 0f, 1f);
     }
 
+    [field: Authored]
     public bool BlocksRaycasts { get; set; } = true;
 
+    [field: Authored]
     public bool Interactable { get; set; } = true;
 
+    [field: Authored]
     public bool IgnoreParentGroups { get; set; }
 }

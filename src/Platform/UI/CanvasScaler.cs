@@ -10,14 +10,18 @@ namespace Platform.UI;
 /// </summary>
 public sealed class CanvasScaler : Behaviour
 {
+    [field: Authored]
     public Vector2 ReferenceResolution { get; set; } = new(540f, 960f);
 
+    [field: Authored]
     public float MatchWidthOrHeight { get; set; }
 
     /// <summary>False keeps one canvas unit per pixel (times <see cref="ScaleFactor"/>).</summary>
+    [field: Authored]
     public bool ScaleWithScreenSize { get; set; } = true;
 
     /// <summary>The scale when not scaling with the screen.</summary>
+    [field: Authored]
     public float ScaleFactor { get; set; } = 1f;
 
     internal float ScaleFor(Vector2 screen)

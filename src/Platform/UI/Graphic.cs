@@ -9,12 +9,14 @@ namespace Platform.UI;
 /// </summary>
 public abstract class Graphic : Behaviour, IUiDrawable
 {
+    [field: Authored]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Multiplies <see cref="Color"/>; a control on this object or above sets it for its states.</summary>
     public Color Tint { get; set; } = Color.White;
 
     /// <summary>Whether pointer ray-casts stop at this graphic.</summary>
+    [field: Authored]
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();

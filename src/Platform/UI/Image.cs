@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform.Rendering;
+using Platform.Scenes;
 
 namespace Platform.UI;
 
@@ -10,14 +11,19 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Image : Graphic
 {
+    [Authored]
     private float _fillAmount = 1f;
 
+    [field: Authored]
     public Sprite? Sprite { get; set; }
 
+    [field: Authored]
     public ImageType Type { get; set; }
 
+    [field: Authored]
     public FillMethod FillMethod { get; set; }
 
+    [field: Authored]
     public int FillOrigin { get; set; }
 
     public float FillAmount

@@ -1,6 +1,7 @@
 using System.Text;
 using Platform.Input;
 using Platform.Rendering;
+using Platform.Scenes;
 using Platform.UI.Events;
 
 namespace Platform.UI;
@@ -16,15 +17,20 @@ namespace Platform.UI;
 public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandler, IUiDrawable
 {
     private readonly StringBuilder _edit = new();
+    [Authored]
     private string _text = string.Empty;
 
+    [field: Authored]
     public Label? TextComponent { get; set; }
 
+    [field: Authored]
     public Graphic? Placeholder { get; set; }
 
     /// <summary>Most characters the text may hold; 0 for no limit.</summary>
+    [field: Authored]
     public int CharacterLimit { get; set; }
 
+    [field: Authored]
     public Color CaretColor { get; set; } = Color.White;
 
     public UiEvent<string> OnValueChanged { get; } = new();

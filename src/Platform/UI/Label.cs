@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Scenes;
 using Platform.UI.Text;
 
 namespace Platform.UI;
@@ -11,6 +12,7 @@ namespace Platform.UI;
 public class Label : Graphic
 {
     private readonly TextLayout _layout = new();
+    [Authored]
     private string _text = string.Empty;
     private LayoutInputs _built;
 
@@ -20,14 +22,19 @@ public class Label : Graphic
         set => _text = value ?? string.Empty;
     }
 
+    [field: Authored]
     public Font? Font { get; set; }
 
+    [field: Authored]
     public int FontSize { get; set; } = 14;
 
+    [field: Authored]
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
+    [field: Authored]
     public bool WordWrap { get; set; } = true;
 
+    [field: Authored]
     public virtual bool RichText { get; set; } = true;
 
     /// <summary>Size the whole text needs on unwrapped lines, in canvas units.</summary>

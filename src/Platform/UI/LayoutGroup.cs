@@ -16,18 +16,25 @@ public abstract class LayoutGroup : Behaviour
 {
     private readonly List<RectTransform> _children = new();
 
+    [field: Authored]
     public RectOffset Padding { get; set; }
 
+    [field: Authored]
     public float Spacing { get; set; }
 
+    [field: Authored]
     public TextAnchor ChildAlignment { get; set; } = TextAnchor.UpperLeft;
 
+    [field: Authored]
     public bool ChildControlWidth { get; set; } = true;
 
+    [field: Authored]
     public bool ChildControlHeight { get; set; } = true;
 
+    [field: Authored]
     public bool ChildForceExpandWidth { get; set; } = true;
 
+    [field: Authored]
     public bool ChildForceExpandHeight { get; set; } = true;
 
     /// <summary>0 for a row, 1 for a column.</summary>

@@ -12,7 +12,9 @@ namespace Platform.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    [Authored]
     private RectLayout _layout = RectLayout.Default;
+    [Authored]
     private Vector2 _written;
     private Vector2 _appliedSize = new(float.NaN);
 

@@ -17,16 +17,21 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private Vector2 _dragStartContent;
     private Vector2 _lastReported = new(float.NaN);
 
+    [field: Authored]
     public RectTransform? Content { get; set; }
 
     /// <summary>The visible area; this object's rectangle unless set.</summary>
+    [field: Authored]
     public RectTransform? Viewport { get; set; }
 
+    [field: Authored]
     public bool Horizontal { get; set; } = true;
 
+    [field: Authored]
     public bool Vertical { get; set; } = true;
 
     /// <summary>Canvas units per wheel step.</summary>
+    [field: Authored]
     public float ScrollSensitivity { get; set; } = 30f;
 
     /// <summary>Raised with the normalised position whenever the content moved.</summary>

@@ -10,6 +10,7 @@ namespace Platform.UI;
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
+    [Authored]
     private bool _interactable = true;
 
     public bool Interactable
@@ -23,8 +24,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>The graphic tinted by state; the graphic on this object unless set.</summary>
+    [field: Authored]
     public Graphic? TargetGraphic { get; set; }
 
+    [field: Authored]
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     /// <summary>A press on this control is held.</summary>

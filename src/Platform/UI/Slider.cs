@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Scenes;
 using Platform.UI.Events;
 
 namespace Platform.UI;
@@ -10,16 +11,23 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler
 {
+    [Authored]
     private float _min;
+    [Authored]
     private float _max = 1f;
+    [Authored]
     private float _value;
 
+    [field: Authored]
     public RectTransform? FillRect { get; set; }
 
+    [field: Authored]
     public RectTransform? HandleRect { get; set; }
 
+    [field: Authored]
     public SliderDirection Direction { get; set; }
 
+    [field: Authored]
     public bool WholeNumbers { get; set; }
 
     public UiEvent<float> OnValueChanged { get; } = new();

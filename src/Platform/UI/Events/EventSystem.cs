@@ -36,6 +36,7 @@ public sealed class EventSystem : Behaviour
     }
 
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
+    [field: Authored]
     public float PixelDragThreshold { get; set; } = 10f;
 
     /// <summary>The object that has the selection (a text input with the keyboard focus), or null.</summary>

@@ -22,6 +22,7 @@ public class PointerInputModule : Behaviour
     private UiInputSource? _default;
 
     /// <summary>An input source that replaces the default one (null: the default).</summary>
+    [field: Authored]
     public UiInputSource? InputOverride { get; set; }
 
     public UiInputSource InputSource => InputOverride ?? (_default ??= SceneObject.GetComponent<UiInputSource>() ?? SceneObject.AddComponent<UiInputSource>());
