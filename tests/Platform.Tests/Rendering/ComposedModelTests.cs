@@ -5,11 +5,8 @@ using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 
-public sealed class ComposedModelTests : IDisposable
+public sealed class ComposedModelTests : RuntimeTest
 {
-    private readonly Runtime _runtime = TestRuntime.Create();
-
-    public void Dispose() => _runtime.Dispose();
 
     private static ComposedModel Civilian() => new ComposedModel()
         .Slot("Skin", new Color(0.9f, 0.7f, 0.6f), "_SkinTint")

@@ -5,14 +5,11 @@ using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 
-public sealed class MaterialOverrideTests : IDisposable
+public sealed class MaterialOverrideTests : RuntimeTest
 {
-    private readonly Runtime _runtime = TestRuntime.Create();
     private readonly Material _shared;
 
     public MaterialOverrideTests() => _shared = new Material(Shader.Find(Shader.LitName)) { Color = Color.Red };
-
-    public void Dispose() => _runtime.Dispose();
 
     private MeshRenderer NewRenderer(string name = "R")
     {

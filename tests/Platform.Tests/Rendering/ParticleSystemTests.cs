@@ -6,11 +6,8 @@ using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 
-public sealed class ParticleSystemTests : IDisposable
+public sealed class ParticleSystemTests : RuntimeTest
 {
-    private readonly Runtime _runtime = TestRuntime.Create();
-
-    public void Dispose() => _runtime.Dispose();
 
     private static ParticleSystem NewSystem(Action<ParticleSystem> configure)
     {
@@ -109,7 +106,7 @@ public sealed class ParticleSystemTests : IDisposable
         var fx = new SceneObject("Auto").AddComponent<ParticleSystem>();
         Assert.True(fx.IsPlaying);
         Assert.Contains(fx, RenderWorld.Current.ParticleSystems);
-        _runtime.RunFrames(10);
+        Runtime.RunFrames(10);
         Assert.True(fx.ParticleCount > 0);
     }
 }

@@ -6,11 +6,8 @@ using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 
-public sealed class RenderWorldTests : IDisposable
+public sealed class RenderWorldTests : RuntimeTest
 {
-    private readonly Runtime _runtime = TestRuntime.Create();
-
-    public void Dispose() => _runtime.Dispose();
 
     private static RenderWorld World => RenderWorld.Current;
 
@@ -30,7 +27,7 @@ public sealed class RenderWorldTests : IDisposable
         Assert.Contains(renderer, World.Renderers);
 
         EngineObject.Destroy(shape);
-        _runtime.RunFrame(TestRuntime.Frame);
+        Runtime.RunFrame(TestRuntime.Frame);
         Assert.Empty(World.Renderers);
     }
 
@@ -53,7 +50,7 @@ public sealed class RenderWorldTests : IDisposable
         var first = Primitives.GetMesh(PrimitiveType.Sphere);
         Assert.Same(first, Primitives.GetMesh(PrimitiveType.Sphere));
         var world = World;
-        _runtime.Dispose();
+        Runtime.Dispose();
         using var next = TestRuntime.Create();
         Assert.NotSame(world, RenderWorld.Current);
         Assert.NotSame(first, Primitives.GetMesh(PrimitiveType.Sphere));
@@ -129,7 +126,7 @@ public sealed class RenderWorldTests : IDisposable
     [Fact]
     public void DebugLinesLastTheirDurationAndAtLeastOnePicture()
     {
-        _runtime.RunFrame(TestRuntime.Frame);
+        Runtime.RunFrame(TestRuntime.Frame);
         float now = Time.RealtimeSinceStartup;
         DebugLines.Draw(Vector3.Zero, Vector3.One, Color.Green);
         DebugLines.DrawRay(Vector3.Zero, Vector3.UnitY, Color.Red, duration: 2f);

@@ -5,11 +5,8 @@ using Platform.Tests.Support;
 
 namespace Platform.Tests.Rendering;
 
-public sealed class RenderingCloneTests : IDisposable
+public sealed class RenderingCloneTests : RuntimeTest
 {
-    private readonly Runtime _runtime = TestRuntime.Create();
-
-    public void Dispose() => _runtime.Dispose();
 
     [Fact]
     public void CloneOfATemplateSharesMeshAndMaterialsAndCopiesSettingsButNotOverrides()
