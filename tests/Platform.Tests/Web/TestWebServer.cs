@@ -35,7 +35,11 @@ public sealed class TestWebServer : IAsyncDisposable
     private WebApplication? _app;
     private int _connections;
 
-    public sealed record ServedFile(byte[] Body, string ContentType, string? CacheControl, string? ETag);
+    public sealed record ServedFile(byte[] Body, string ContentType, string? CacheControl, string? ETag)
+    {
+        /// <summary>Further response headers, sent as given (a Date here replaces the server's own).</summary>
+        public IReadOnlyDictionary<string, string>? Headers { get; init; }
+    }
 
     public static async Task<TestWebServer> StartAsync()
     {
@@ -62,6 +66,10 @@ public sealed class TestWebServer : IAsyncDisposable
 
     public void Serve(string path, string text, string? cacheControl = null, string? etag = null) =>
         Serve(path, Encoding.UTF8.GetBytes(text), "text/plain; charset=utf-8", cacheControl, etag);
+
+    /// <summary>Serves a text with further response headers (for example Set-Cookie, or a fixed Date).</summary>
+    public void ServeWithHeaders(string path, string text, IReadOnlyDictionary<string, string> headers) =>
+        _files[path] = new ServedFile(Encoding.UTF8.GetBytes(text), "text/plain; charset=utf-8", null, null) { Headers = headers };
 
     public async ValueTask DisposeAsync()
     {
@@ -120,6 +128,8 @@ public sealed class TestWebServer : IAsyncDisposable
             response.Headers.CacheControl = file.CacheControl;
         if (file.ETag is not null)
             response.Headers.ETag = file.ETag;
+        foreach (var (name, value) in file.Headers ?? new Dictionary<string, string>())
+            response.Headers[name] = value;
         response.ContentLength = file.Body.Length;
         return response.Body.WriteAsync(file.Body).AsTask();
     }
