@@ -92,10 +92,9 @@ public sealed class FormDataEncryption
         var count = packed.EndsWith('&') ? pieces.Length - 1 : pieces.Length;
         for (var i = 0; i < count; i++)
         {
-            SimpleDataSerializer.DeserializeKeyValue(pieces[i],
+            _queryStringParser.DeserializePairs(pieces[i], null,
                 // An empty value comes back as absent (the parser's null text is the empty text): it stays empty.
-                (key, value) => formData.Add(new FormDataEntry(key, WebUrl.Unescape(value ?? string.Empty), true)),
-                _queryStringParser._pKeyValueSeparator, _queryStringParser._pNullValue);
+                (_, key, value) => formData.Add(new FormDataEntry(key, WebUrl.Unescape(value ?? string.Empty), true)));
         }
     }
 
