@@ -59,8 +59,10 @@ public sealed class DelayedCallExtensionsTests : EngineTest
     [Fact]
     public void ScaledCallsRunThroughTheSchedulerAndCancelByName()
     {
-        _caller.Invoke(_caller.Call, 0.05f);
-        _caller.InvokeRepeating(_caller.Call, 0.2f);
+        // Typed as the callback delegate, so the calls go through the extensions, not the behaviour's own forms.
+        Extensions.DInvokedFunction call = _caller.Call;
+        _caller.Invoke(call, 0.05f);
+        _caller.InvokeRepeating(call, 0.2f);
         Assert.True(_caller.IsInvoking(nameof(Caller.Call)));
 
         for (var i = 0; i < 5; i++)
@@ -70,7 +72,7 @@ public sealed class DelayedCallExtensionsTests : EngineTest
 
         // The single call at 0.05 s, and the repeating one at 0.2 s.
         Assert.Equal(2, _caller.CallFrames.Count);
-        _caller.CancelInvoke(_caller.Call);
+        _caller.CancelInvoke(call);
         Assert.False(_caller.IsInvoking(nameof(Caller.Call)));
         RunFrames(30);
         Assert.Equal(2, _caller.CallFrames.Count);
