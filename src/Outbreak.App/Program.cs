@@ -33,6 +33,7 @@ public static class Program
         using var runtime = Runtime.Create(new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
         ServicesBoot.Start();
         Resources.AddFileLoader(".png", Texture2D.LoadFile);
+        Resources.AddFileLoader(".ttf", FontAsset.LoadFile);
         var demo = DemoScene.Build();
         if (options.Headless)
         {

@@ -7,8 +7,8 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Turns fonts into raylib fonts, each file loaded once at a large size and scaled down when drawn.
-/// A font that names an operating-system font is looked for among the installed TrueType files by
-/// name; a monospaced one falls back to an installed monospaced face; everything else uses the
+/// A font that names a font file by its full path (a packaged font) loads that file; one that names
+/// an operating-system font is looked for among the installed TrueType files by name; a monospaced one falls back to an installed monospaced face; everything else uses the
 /// packaged font, and without that raylib's built-in one.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
@@ -28,7 +28,12 @@ internal sealed class FontLibrary : IDisposable
     {
         if (font is not null)
         {
-            string? path = font.SystemName is { Length: > 0 } system ? FindInstalled(system) : null;
+            string? path = font.SystemName switch
+            {
+                { Length: > 0 } file when Path.IsPathRooted(file) => file,
+                { Length: > 0 } system => FindInstalled(system),
+                _ => null,
+            };
             path ??= font.IsMonospace ? FindInstalled("DejaVu Sans Mono") : null;
             if (path is not null && TryLoad(path, out var found))
             {

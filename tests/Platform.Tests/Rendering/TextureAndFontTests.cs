@@ -5,12 +5,12 @@ using PackagedResources = Platform.Resources.Resources;
 
 namespace Platform.Tests.Rendering;
 
-public sealed class TextureTests : IDisposable
+public sealed class TextureAndFontTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("outbreak-textures-").FullName;
     private readonly Runtime _runtime;
 
-    public TextureTests() => _runtime = TestRuntime.Create(new RuntimeOptions { ConsoleLog = false, ResourceRoot = _root });
+    public TextureAndFontTests() => _runtime = TestRuntime.Create(new RuntimeOptions { ConsoleLog = false, ResourceRoot = _root });
 
     public void Dispose()
     {
@@ -33,6 +33,20 @@ public sealed class TextureTests : IDisposable
         Assert.Equal(Color.Red, texture.GetPixel(0, 0));
         Assert.Null(PackagedResources.Load<Texture2D>("bad"));
         Assert.True(log.Contains(LogLevel.Error, "bad.png"));
+    }
+
+    [Fact]
+    public void FontFilesLoadAsAssetsNamingTheirFile()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "Fonts"));
+        File.WriteAllBytes(Path.Combine(_root, "Fonts", "Face.ttf"), [0, 1, 0, 0]);
+        PackagedResources.AddFileLoader(".ttf", FontAsset.LoadFile);
+
+        var asset = PackagedResources.Load<FontAsset>("Fonts/Face");
+        Assert.NotNull(asset);
+        Assert.Equal(Path.Combine(_root, "Fonts", "Face.ttf"), asset.SourcePath);
+        Assert.Equal(asset.SourcePath, asset.Font.SystemName);
+        Assert.Equal("Face", asset.Font.Name);
     }
 
     [Fact]
