@@ -35,6 +35,20 @@ public sealed class Draw2D : IDisposable
         }
     }
 
+    /// <summary>The rectangle turned by <paramref name="rotation"/> degrees, counter-clockwise as seen, about its centre.</summary>
+    public void FillRect(float x, float y, float width, float height, EngineColor colour, float rotation)
+    {
+        if (rotation == 0f)
+        {
+            FillRect(x, y, width, height, colour);
+        }
+        else if (IsAvailable && width > 0f && height > 0f)
+        {
+            var half = new Vector2(width * 0.5f, height * 0.5f);
+            DrawRectanglePro(new Rectangle(x + half.X, y + half.Y, width, height), half, -rotation, RaylibSpace.ToRaylib(colour));
+        }
+    }
+
     public void OutlineRect(float x, float y, float width, float height, float thickness, EngineColor colour)
     {
         if (IsAvailable && width > 0f && height > 0f)
@@ -71,7 +85,11 @@ public sealed class Draw2D : IDisposable
     /// Draws <paramref name="texture"/> stretched over the rectangle, tinted; <paramref name="uv"/>
     /// (u, v, width, height in 0..1, v down from the top row) picks the part of it.
     /// </summary>
-    public void Texture(EngineTexture texture, float x, float y, float width, float height, Vector4 uv, EngineColor tint)
+    public void Texture(EngineTexture texture, float x, float y, float width, float height, Vector4 uv, EngineColor tint) =>
+        Texture(texture, x, y, width, height, uv, tint, 0f);
+
+    /// <summary>The same, turned by <paramref name="rotation"/> degrees, counter-clockwise as seen, about the rectangle's centre.</summary>
+    public void Texture(EngineTexture texture, float x, float y, float width, float height, Vector4 uv, EngineColor tint, float rotation)
     {
         if (!IsAvailable || _textures.Get(texture) is not { } gpu)
         {
@@ -79,7 +97,8 @@ public sealed class Draw2D : IDisposable
         }
 
         var source = new Rectangle(uv.X * gpu.Width, uv.Y * gpu.Height, uv.Z * gpu.Width, uv.W * gpu.Height);
-        DrawTexturePro(gpu, source, new Rectangle(x, y, width, height), Vector2.Zero, 0f, RaylibSpace.ToRaylib(tint));
+        var half = new Vector2(width * 0.5f, height * 0.5f);
+        DrawTexturePro(gpu, source, new Rectangle(x + half.X, y + half.Y, width, height), half, -rotation, RaylibSpace.ToRaylib(tint));
     }
 
     /// <summary>Limits drawing to the overlap of this rectangle and the current clip, until the matching <see cref="PopClip"/>.</summary>

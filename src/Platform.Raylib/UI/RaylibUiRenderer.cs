@@ -18,12 +18,13 @@ public sealed class RaylibUiRenderer : IUiRenderer
 
     public IFontMetrics Metrics { get; }
 
-    public void FillRect(Rect rect, Color colour) => _draw.FillRect(rect.X, rect.Y, rect.Width, rect.Height, colour);
+    public void FillRect(Rect rect, Color colour, float rotation = 0f) =>
+        _draw.FillRect(rect.X, rect.Y, rect.Width, rect.Height, colour, rotation);
 
-    public void DrawSprite(Sprite sprite, Rect rect, Rect uv, Color colour)
+    public void DrawSprite(Sprite sprite, Rect rect, Rect uv, Color colour, float rotation = 0f)
     {
         var t = sprite.TextureUv(uv);
-        _draw.Texture(sprite.Texture, rect.X, rect.Y, rect.Width, rect.Height, new Vector4(t.X, t.Y, t.Width, t.Height), colour);
+        _draw.Texture(sprite.Texture, rect.X, rect.Y, rect.Width, rect.Height, new Vector4(t.X, t.Y, t.Width, t.Height), colour, rotation);
     }
 
     public void DrawText(string text, float x, float y, Font? font, float size, Color colour) => _draw.Text(text, x, y, size, colour, font);

@@ -13,11 +13,17 @@ public interface IUiRenderer
 {
     IFontMetrics Metrics { get; }
 
-    /// <summary>A filled rectangle.</summary>
-    void FillRect(Rect rect, Color colour);
+    /// <summary>
+    /// A filled rectangle, turned by <paramref name="rotation"/> degrees (counter-clockwise as seen) about
+    /// its centre.
+    /// </summary>
+    void FillRect(Rect rect, Color colour, float rotation = 0f);
 
-    /// <summary>A sprite stretched over <paramref name="rect"/>, tinted; <paramref name="uv"/> picks the part of it (0..1, y down).</summary>
-    void DrawSprite(Sprite sprite, Rect rect, Rect uv, Color colour);
+    /// <summary>
+    /// A sprite stretched over <paramref name="rect"/>, tinted, turned like <see cref="FillRect"/>;
+    /// <paramref name="uv"/> picks the part of it (0..1, y down).
+    /// </summary>
+    void DrawSprite(Sprite sprite, Rect rect, Rect uv, Color colour, float rotation = 0f);
 
     /// <summary>One line of text with its box's top-left corner at (x, y).</summary>
     void DrawText(string text, float x, float y, Font? font, float size, Color colour);

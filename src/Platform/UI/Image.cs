@@ -43,6 +43,21 @@ public sealed class Image : Graphic
             return;
         }
 
+        if (Turned(context, out var turnedRect, out float rotation))
+        {
+            // A turned image (a pointer arrow) is drawn whole; slicing and filling apply to upright ones.
+            if (Sprite is { } s)
+            {
+                context.Renderer.DrawSprite(s, turnedRect, new Rect(0f, 0f, 1f, 1f), colour, rotation);
+            }
+            else
+            {
+                context.Renderer.FillRect(turnedRect, colour, rotation);
+            }
+
+            return;
+        }
+
         var rect = context.ToRenderer(ScreenRect);
         var uv = new Rect(0f, 0f, 1f, 1f);
         if (Type == ImageType.Filled)
@@ -66,6 +81,31 @@ public sealed class Image : Graphic
         {
             context.Renderer.DrawSprite(sprite, rect, uv, colour);
         }
+    }
+
+    /// <summary>
+    /// Whether the rectangle is turned on screen; then its unturned rectangle in renderer space (same
+    /// centre) and the turn in degrees, counter-clockwise as seen.
+    /// </summary>
+    private bool Turned(in UiDrawContext context, out Rect rect, out float rotation)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        RectTransform.GetWorldCorners(c);
+        var right = c[3] - c[0];
+        var up = c[1] - c[0];
+        rotation = MathF.Atan2(right.Y, right.X) * (180f / MathF.PI);
+        if (MathF.Abs(rotation) < 0.01f)
+        {
+            rect = default;
+            rotation = 0f;
+            return false;
+        }
+
+        float w = new Vector2(right.X, right.Y).Length();
+        float h = new Vector2(up.X, up.Y).Length();
+        var centre = (c[0] + c[2]) * 0.5f;
+        rect = new Rect(centre.X - w * 0.5f, context.ScreenHeight - centre.Y - h * 0.5f, w, h);
+        return true;
     }
 
     private (Rect Rect, Rect Uv) Filled(Rect r)

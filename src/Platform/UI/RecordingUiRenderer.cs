@@ -37,11 +37,11 @@ public sealed class RecordingUiRenderer : IUiRenderer
         _clips.Clear();
     }
 
-    public void FillRect(Rect rect, Color colour) =>
-        _commands.Add(new UiDrawCommand(UiDrawKind.Rect, rect, colour, null, 0f, null, null, CurrentClip));
+    public void FillRect(Rect rect, Color colour, float rotation = 0f) =>
+        _commands.Add(new UiDrawCommand(UiDrawKind.Rect, rect, colour, null, 0f, null, null, CurrentClip, rotation));
 
-    public void DrawSprite(Sprite sprite, Rect rect, Rect uv, Color colour) =>
-        _commands.Add(new UiDrawCommand(UiDrawKind.Sprite, rect, colour, null, 0f, null, sprite, CurrentClip));
+    public void DrawSprite(Sprite sprite, Rect rect, Rect uv, Color colour, float rotation = 0f) =>
+        _commands.Add(new UiDrawCommand(UiDrawKind.Sprite, rect, colour, null, 0f, null, sprite, CurrentClip, rotation));
 
     public void DrawText(string text, float x, float y, Font? font, float size, Color colour)
     {

@@ -116,6 +116,26 @@ public class CanvasDrawingTests : UiTest
     }
 
     [Fact]
+    public void TurnedImageIsDrawnWholeAroundItsCentreWithItsTurn()
+    {
+        var canvas = MakeCanvas("canvas");
+        var arrow = MakeImage("arrow", canvas, 80f, 90f, 40f, 20f, Color.Red);
+        arrow.RectTransform.Pivot = new Vector2(0.5f, 0.5f);
+        arrow.RectTransform.AnchoredPosition = new Vector2(100f, 100f);
+        arrow.Transform.LocalEulerAngles = new Vector3(0f, 0f, 90f);
+
+        Frame();
+
+        var drawn = Drawn(UiDrawKind.Rect).Single();
+        Assert.Equal(90f, drawn.Rotation, 3);
+        // Unturned, the 40 x 20 box centred at (100, 100) spans x 80..120 and, from the top, y 850..870.
+        var r = drawn.Rect;
+        Assert.True(MathF.Abs(r.X - 80f) + MathF.Abs(r.Y - 850f) + MathF.Abs(r.Width - 40f) + MathF.Abs(r.Height - 20f) < 1e-3f, r.ToString());
+        Assert.True(arrow.RectTransform.ContainsScreenPoint(new Vector2(100f, 118f)));
+        Assert.False(arrow.RectTransform.ContainsScreenPoint(new Vector2(118f, 100f)));
+    }
+
+    [Fact]
     public void MaskClipsTheDrawingOfEverythingBelowIt()
     {
         var canvas = MakeCanvas("canvas");
