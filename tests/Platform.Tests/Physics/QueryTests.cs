@@ -148,14 +148,21 @@ public sealed class QueryTests : PhysicsTest
         Assert.Equal(5, Physics.OverlapSphereNonAlloc(Vector3.Zero, 3, large));
         Assert.Null(large[5]);
 
+        // The first calls of each query may compile and initialise statics; only the steady state counts.
+        CastAll(large, 3);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        CastAll(large, 100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void CastAll(Collider[] buffer, int times)
+    {
+        for (var i = 0; i < times; i++)
         {
-            Physics.OverlapSphereNonAlloc(Vector3.Zero, 3, large);
+            Physics.OverlapSphereNonAlloc(Vector3.Zero, 3, buffer);
             Physics.Raycast(new Vector3(-5, 0, 0), Right, out _, 20);
             Physics.SphereCast(new Vector3(-5, 0, 0), 0.2f, Right, out _, 20);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
