@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Rendering;
 using Platform.UI.Text;
 using Platform.UI;
@@ -97,6 +98,20 @@ public sealed partial class GuiContext
     private void RunPass(GuiEventType type, Action hooks)
     {
         var outer = t_active;
+        BeginPass(type);
+        try
+        {
+            hooks();
+        }
+        finally
+        {
+            EndPass(type);
+            t_active = outer;
+        }
+    }
+
+    private void BeginPass(GuiEventType type)
+    {
         t_active = this;
         Event.Type = type;
         Event.MousePosition = _input.MousePosition;
@@ -111,27 +126,61 @@ public sealed partial class GuiContext
         Color = Color.White;
         BackgroundColor = Color.White;
         ContentColor = Color.White;
-        try
-        {
-            hooks();
-        }
-        finally
-        {
-            // A press whose control did not come back for the release must not stay stuck.
-            if (type == GuiEventType.MouseUp)
-            {
-                _activeControl = 0;
-            }
-
-            UnwindClips();
-            Event.Type = GuiEventType.Ignore;
-            t_active = outer;
-        }
     }
 
-    /// <summary>The running context; GUI functions work only inside a GUI hook.</summary>
-    internal static GuiContext Require() =>
-        t_active ?? throw new InvalidOperationException("GUI functions can only be called from inside a GUI hook (OnGui).");
+    private void EndPass(GuiEventType type)
+    {
+        // A press whose control did not come back for the release must not stay stuck.
+        if (type == GuiEventType.MouseUp)
+        {
+            _activeControl = 0;
+        }
+
+        UnwindClips();
+        Event.Type = GuiEventType.Ignore;
+    }
+
+    /// <summary>
+    /// The running context; GUI functions work only inside a GUI hook. A GUI hook that runs before its
+    /// runtime had a GUI (nothing had made the runtime's UI yet) gets one repaint pass shared by the rest
+    /// of that frame; from the next frame on the GUI runs its own passes.
+    /// </summary>
+    internal static GuiContext Require()
+    {
+        if (t_active is { } active)
+        {
+            return active;
+        }
+
+        if (Runtime.Current is { IsInFrame: true, Gui: null } runtime)
+        {
+            var gui = UiSystem.For(runtime).Gui;
+            gui.ScreenSize = UiSystem.ScreenSize;
+            gui.BeginPass(GuiEventType.Repaint);
+            runtime.AddEndOfFrameHook(new ImplicitPassEnd(gui));
+            return gui;
+        }
+
+        throw new InvalidOperationException("GUI functions can only be called from inside a GUI hook (OnGui).");
+    }
+
+    // Stays registered once done (removing it while the hooks run would make the next one miss a frame).
+    private sealed class ImplicitPassEnd(GuiContext gui) : IEndOfFrameHook
+    {
+        private bool _done;
+
+        public void EndOfFrame()
+        {
+            if (_done)
+            {
+                return;
+            }
+
+            _done = true;
+            gui.EndPass(GuiEventType.Repaint);
+            t_active = null;
+        }
+    }
 
     /// <summary>A new id for the next control; the same sequence of calls gives the same ids in every pass.</summary>
     public int GetControlId() => ++_nextControlId;

@@ -39,3 +39,27 @@ public class GuiRuntimeTests : UiTest
         }
     }
 }
+
+public class GuiWithoutUiTests : Platform.Tests.Support.RuntimeTest
+{
+    [Fact]
+    public void GuiHookInARuntimeWithoutUiYetDrawsAndLaterFramesRunTheirOwnPasses()
+    {
+        using var log = Platform.Core.LogCapture.Start();
+        new SceneObject("tool").AddComponent<BoxTool>();
+
+        Runtime.RunFrame(0.02f);
+        var recorder = (RecordingUiRenderer)UiSystem.For(Runtime).Renderer;
+        Assert.NotNull(recorder.FindText("box"));
+        Runtime.RunFrame(0.02f);
+
+        Assert.NotNull(recorder.FindText("box"));
+        Assert.Empty(log.Entries);
+        Assert.Equal(Platform.Gui.GuiEventType.Ignore, Platform.Gui.GuiEvent.Current.Type);
+    }
+
+    private sealed class BoxTool : Behaviour
+    {
+        protected override void OnGui() => Gui.Box(new Platform.UI.Rect(0f, 0f, 50f, 20f), "box");
+    }
+}
