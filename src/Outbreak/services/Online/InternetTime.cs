@@ -1,10 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using Outbreak.Core.Startup;
-using Outbreak.Services.Lifecycle;
 using Platform.Core;
 using Platform.Scenes;
-using Platform.Web;
 
 namespace Outbreak.Services.Online;
 
