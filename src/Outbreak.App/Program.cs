@@ -1,4 +1,5 @@
 using Outbreak.App.Demo;
+using Outbreak.App.Scenes;
 using Platform.Core;
 using Platform.Raylib;
 using Platform.Rendering;
@@ -32,6 +33,7 @@ public static class Program
     {
         using var runtime = Runtime.Create(new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
         ServicesBoot.Start();
+        GameScenes.Register();
         Resources.AddFileLoader(".png", Texture2D.LoadFile);
         Resources.AddFileLoader(".ttf", FontAsset.LoadFile);
         var demo = DemoScene.Build();

@@ -1,7 +1,9 @@
+using Outbreak.Core.Singletons;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Extraction;
 using Outbreak.Game.Progress;
 using Outbreak.Services.Haptics;
+using Outbreak.UI.Screens;
 using Platform.Core;
 
 namespace Outbreak.Game.Flow;
@@ -17,8 +19,16 @@ public sealed partial class GameController
 
     public static bool _pDidBeatRecordRescues { get; private set; }
 
-    /// <summary>Shows a screen by name; the screen framework plugs in here (the results screen after the ending delay).</summary>
+    /// <summary>Replaces how the results screen is shown (tests); none: the registered screen facade shows it.</summary>
     public static Action<string>? _pShowScreen { get; set; }
+
+    private static void ShowScreen(string name)
+    {
+        if (_pShowScreen is { } show)
+            show(name);
+        else
+            Facades<ScreenFacade>.Instance?.ShowScreen(name, false, true, null);
+    }
 
     /// <summary>Turns the match into coins, experience and records, then waits the ending delay before the results.</summary>
     public void GameOver(eGameOverReason reason)
@@ -52,7 +62,7 @@ public sealed partial class GameController
             case eState.ENDING_DELAY:
                 if (_stateTimer >= _timeToEndGame)
                 {
-                    _pShowScreen?.Invoke(GlobalDefines.NAME_SCREEN_RESULTS);
+                    ShowScreen(GlobalDefines.NAME_SCREEN_RESULTS);
                     SetState(eState.RESULTS);
                 }
 

@@ -1,5 +1,8 @@
 using Outbreak.Core.Startup;
+using Outbreak.Core.Singletons;
 using Outbreak.Game.Definitions;
+using Outbreak.UI.Loading;
+using Outbreak.UI.Screens;
 using Platform.Scenes;
 
 namespace Outbreak.Game.Flow;
@@ -19,7 +22,7 @@ public sealed class MasterController : Behaviour, InitialisationProxy.ITarget
 
     public static MasterController? _pInstance => s_instance.Value;
 
-    /// <summary>The loading-screen helper; until the screen framework sets one, scenes load directly.</summary>
+    /// <summary>Replaces the loading-screen helper (tests, tools); none: the helper when a screen facade is registered, else a direct load.</summary>
     public DLoadSceneAndShowScreen? _pSceneLoader { get; set; }
 
     /// <summary>The shadow distance the last scene change asked for.</summary>
@@ -58,7 +61,7 @@ public sealed class MasterController : Behaviour, InitialisationProxy.ITarget
 
     private void Load(string sceneName, string screenName, Action onComplete)
     {
-        var loader = _pSceneLoader ?? LoadDirectly;
+        var loader = _pSceneLoader ?? (Facades<ScreenFacade>.Instance is null ? LoadDirectly : ScreenHelper.ShowLoadingScreenLoadSceneAndShowScreen);
         loader(sceneName, screenName, onComplete);
     }
 

@@ -1,13 +1,14 @@
 using Outbreak.Core.Collections;
 using Outbreak.Game.Definitions;
+using Outbreak.Services.Analytics;
 using Platform.Storage;
 
 namespace Outbreak.Game.Progress;
 
 public static partial class PlayerData
 {
-    /// <summary>Hook for the level-up analytics event; the app wires it to the analytics facade.</summary>
-    public static Action<int>? _pLevelUpAnalytics { get; set; }
+    /// <summary>Sends the level-up analytics event ("LevelUp" with "LevelObtained"); replaceable for tests.</summary>
+    public static Action<int>? _pLevelUpAnalytics { get; set; } = ProjectAnalyticsFacade.OnLevelUp;
 
     /// <summary>Adds experience and levels up as often as it covers the current level's need.</summary>
     public static void AwardXP(int xp)

@@ -93,7 +93,7 @@ public class PlayerDataTests : GameTest
         }
         finally
         {
-            PlayerData._pLevelUpAnalytics = null;
+            PlayerData._pLevelUpAnalytics = Outbreak.Services.Analytics.ProjectAnalyticsFacade.OnLevelUp;
             PlayerData._OnCharacterIsUnlockedChanged -= OnUnlocked;
         }
     }
