@@ -15,6 +15,9 @@ public class Label : Graphic
     [Authored]
     private string _text = string.Empty;
     private LayoutInputs _built;
+    private LayoutInputs _measured;
+    private TextLayout? _measuring;
+    private Vector2 _preferred;
 
     public string Text
     {
@@ -37,23 +40,23 @@ public class Label : Graphic
     [field: Authored]
     public virtual bool RichText { get; set; } = true;
 
-    /// <summary>Size the whole text needs on unwrapped lines, in canvas units.</summary>
+    /// <summary>Size the whole text needs on unwrapped lines, in canvas units (remembered until the text or font changes).</summary>
     public Vector2 PreferredSize
     {
         get
         {
-            var layout = new TextLayout();
-            layout.Build(Platform.UI.Text.RichText.Parse(_text, RichText), Metrics, Font, FontSize, new Vector2(float.PositiveInfinity), false, TextAnchor.UpperLeft);
-            return layout.Size;
-        }
-    }
+            var metrics = Metrics;
+            var key = new LayoutInputs(_text, Font, FontSize, default, false, RichText, TextAnchor.UpperLeft, metrics);
+            if (!key.Equals(_measured))
+            {
+                _measured = key;
+                var layout = _measuring ??= new TextLayout();
+                layout.Build(Platform.UI.Text.RichText.Parse(_text, RichText), metrics, Font, FontSize, new Vector2(float.PositiveInfinity), false, TextAnchor.UpperLeft);
+                _preferred = layout.Size;
+            }
 
-    /// <summary>Height the text needs when wrapped at the current width, in canvas units.</summary>
-    public float PreferredHeightAtWidth(float width)
-    {
-        var layout = new TextLayout();
-        layout.Build(Platform.UI.Text.RichText.Parse(_text, RichText), Metrics, Font, FontSize, new Vector2(width, float.PositiveInfinity), WordWrap, TextAnchor.UpperLeft);
-        return layout.Size.Y;
+            return _preferred;
+        }
     }
 
     private static IFontMetrics Metrics => UiSystem.CurrentMetrics;

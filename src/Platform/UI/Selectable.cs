@@ -93,7 +93,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private void RefreshTint()
     {
-        if (TargetGraphic is not { } g)
+        if ((TargetGraphic ?? SceneObject.GetComponent<Graphic>()) is not { } g)
         {
             return;
         }

@@ -29,6 +29,23 @@ public class PointerRoutingTests : UiTest
     }
 
     [Fact]
+    public void GraphicWithoutHandlerOnTopStopsThePointerUnlessItIsNoRaycastTarget()
+    {
+        MakeEventSystem();
+        var button = MakeButton("low", MakeCanvas("low", sortingOrder: 0), 0f, 0f, 100f, 100f);
+        var cover = MakeImage("cover", MakeCanvas("high", sortingOrder: 1), 0f, 0f, 540f, 960f, Color.Clear);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+
+        Tap(Centre);
+        Assert.Equal(0, clicks);
+
+        cover.RaycastTarget = false;
+        Tap(Centre);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void EventsBubbleToTheNearestHandlerUpTheParents()
     {
         MakeEventSystem();
