@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Device;
+using Platform.Raylib.Audio;
 using Platform.Raylib.Rendering;
 using Platform.Raylib.UI;
 using Platform.Rendering;
@@ -23,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibScreenSource _screen = new();
     private string? _screenshotPath;
     private ApplicationEvents? _applicationEvents;
+    private IAudioDevice? _audio;
     private bool _disposed;
 
     public WindowHost(WindowHostOptions? options = null)
@@ -86,6 +89,7 @@ public sealed class WindowHost : IDisposable
         runtime.InputSource = _input;
         runtime.ScreenSource = _screen;
         runtime.Draw = Pipeline;
+        AudioSystem.Current.Device = _audio ??= RaylibAudioDevice.OpenOrSilent();
         _applicationEvents = new ApplicationEvents(runtime);
         RaylibUi.Attach(this, runtime);
         bool screenshotsOk = true;
@@ -125,6 +129,7 @@ public sealed class WindowHost : IDisposable
         }
 
         _disposed = true;
+        (_audio as IDisposable)?.Dispose();
         Draw2D.Dispose();
         _scene.Dispose();
         CloseWindow();
