@@ -23,6 +23,24 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Equal(DownloadLocation.LOCAL_PERSISTANT, request._pDownloadLocation);
         Assert.True(request._pAssetBundle!.ContainsScene("Scenario1"));
         Assert.StartsWith(_h.DataFolder, request.localFilePath);
+        _h.Context.RunFrames(1);
+        Assert.Empty(Platform.Core.EngineObject.FindAllByType<UpdateForwarder>());
+    }
+
+    [Theory]
+    [InlineData(EDownloadLibrary.UNIWEB, "DownloadRequest: No UniWeb support")]
+    [InlineData(EDownloadLibrary.DRASIL, "[DownloadRequest] Download library 'DRASIL' has no implementation")]
+    public void BackEndWithoutImplementationEndsAsFailedInsteadOfWaiting(EDownloadLibrary library, string error)
+    {
+        var request = DownloadHarness.BundleRequest(LevelUrl);
+        request._downloadLibrary = library;
+        File.WriteAllBytes(request.localFilePath, DownloadHarness.Bundle("Scenario1"));
+
+        var outcome = _h.Run(request);
+
+        Assert.Equal(1, outcome.Failures);
+        Assert.Equal(DownloadStatus.FAILED, outcome.StatusAtEnd);
+        Assert.Contains(error, _h.Context.Errors);
     }
 
     [Theory]
