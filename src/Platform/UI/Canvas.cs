@@ -110,19 +110,32 @@ public sealed class Canvas : Behaviour
         }
 
         RootScale = SceneObject.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFor(screen) : 1f;
+        // A screen overlay covers the screen wherever its object hangs: the centre and scale are set in
+        // world space, through whatever plain objects hold it.
+        var centre = new Vector3(screen * 0.5f, 0f);
+        var scale = new Vector3(RootScale, RootScale, 1f);
+        if (Transform.Parent is { } parent)
+        {
+            var local = parent.InverseTransformPoint(centre);
+            centre = new Vector3(local.X, local.Y, 0f);
+            var lossy = parent.LossyScale;
+            scale = new Vector3(scale.X / NonZero(lossy.X), scale.Y / NonZero(lossy.Y), 1f);
+        }
+
         var rect = RectTransform;
-        var layout = new RectLayout(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), screen * 0.5f, screen / RootScale);
+        var layout = new RectLayout(Vector2.Zero, Vector2.Zero, new Vector2(0.5f), new Vector2(centre.X, centre.Y), screen / RootScale);
         if (rect.Layout != layout)
         {
             rect.Layout = layout;
         }
 
-        var scale = new Vector3(RootScale, RootScale, 1f);
         if (Transform.LocalScale != scale)
         {
             Transform.LocalScale = scale;
         }
     }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;
 
     protected override void OnEnable()
     {

@@ -85,6 +85,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     void ISelectHandler.OnDeselect() => DeactivateInputField();
 
+    /// <summary>Every frame while focused: takes the characters and editing keys of the frame.</summary>
     protected override void OnUpdate()
     {
         base.OnUpdate();

@@ -117,6 +117,7 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         MoveContentTo(Content.AnchoredPosition + move);
     }
 
+    /// <summary>After the frame's updates: keeps the content clamped when its size or position changed in code.</summary>
     protected override void OnLateUpdate()
     {
         if (Content is not null)

@@ -83,6 +83,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         TargetGraphic ??= SceneObject.GetComponent<Graphic>();
     }
 
+    /// <summary>Every frame: refreshes the tint, since a canvas group above can change whether the control is interactable.</summary>
     protected override void OnUpdate() => RefreshTint();
 
     protected override void OnDisable()

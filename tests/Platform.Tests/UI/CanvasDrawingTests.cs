@@ -62,6 +62,21 @@ public class CanvasDrawingTests : UiTest
     }
 
     [Fact]
+    public void TopLevelCanvasUnderAMovedPlainObjectStillCoversTheScreen()
+    {
+        var holder = new Platform.Scenes.SceneObject("screens");
+        holder.Transform.LocalPosition = new Vector3(1000f, -50f, 3f);
+        holder.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var canvas = MakeCanvas("screen", parent: null);
+        canvas.Transform.SetParent(holder.Transform, false);
+        MakeImage("box", canvas, 20f, 30f, 100f, 50f, Color.Red);
+
+        Frame();
+
+        Assert.Equal(new Rect(20f, 880f, 100f, 50f), Drawn(UiDrawKind.Rect).Single().Rect);
+    }
+
+    [Fact]
     public void GroupAlphaMultipliesDownTheTreeUnlessAGroupIgnoresItsParents()
     {
         var canvas = MakeCanvas("canvas");
