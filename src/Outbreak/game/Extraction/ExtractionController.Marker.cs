@@ -1,0 +1,13 @@
+using System.Numerics;
+using Outbreak.Game.Screens;
+
+namespace Outbreak.Game.Extraction;
+
+public partial class ExtractionController : HUDOffScreenMarker.IOffscreenMarkerTarget
+{
+    /// <summary>Where the HUD's marker points: the extraction point.</summary>
+    public virtual Vector3 _pPosition => Transform.Position;
+
+    /// <summary>The HUD's marker shows only while extraction is available.</summary>
+    public bool _pIsVisible => _isExtractionAvailable;
+}
