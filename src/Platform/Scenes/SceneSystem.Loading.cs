@@ -123,7 +123,17 @@ internal sealed partial class SceneSystem
         _loaded.Add(scene);
         // Every object of the scene exists; only now do creation hooks run, in hierarchy order.
         scene.IsLive = true;
-        SceneObject.RefreshActivation(scene.RootTransforms.Select(t => t.SceneObject).ToArray());
+        // A single load has already destroyed the active scene, so objects that creation hooks make (a
+        // singleton made on first use) go to the new scene instead of a dead one; additive loads keep the active one.
+        _building = mode == LoadSceneMode.Single ? scene : null;
+        try
+        {
+            SceneObject.RefreshActivation(scene.RootTransforms.Select(t => t.SceneObject).ToArray());
+        }
+        finally
+        {
+            _building = null;
+        }
         scene.IsLoaded = true;
         if (mode == LoadSceneMode.Single || !_loaded.Contains(_active))
         {

@@ -94,6 +94,23 @@ public sealed class SceneLoadingTests : RuntimeTest
         Assert.DoesNotContain(EngineObject.FindAllByType<Respawner>(), r => r.Name == "first");
     }
 
+    private sealed class Maker : Behaviour
+    {
+        protected override void OnCreate() => new SceneObject("made").AddComponent<Probe>();
+    }
+
+    [Fact]
+    public void ObjectsMadeByCreationHooksOfASingleLoadLiveInTheNewScene()
+    {
+        SceneManager.AddToBuildList("M", _ => new SceneObject("maker").AddComponent<Maker>());
+        SceneManager.LoadScene("M");
+        Runtime.RunFrame(TestRuntime.Frame);
+        Runtime.RunFrame(TestRuntime.Frame);
+        var made = EngineObject.FindAllByType<Probe>().Single(p => p.Name == "made");
+        Assert.Equal("M", made.SceneObject.Scene!.Name);
+        Assert.Contains("made.OnStart", Journal.Entries);
+    }
+
     [Fact]
     public void OnlyRootObjectsCanBeKept()
     {
