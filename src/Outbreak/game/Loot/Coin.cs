@@ -1,24 +1,157 @@
 using System.Numerics;
 using Outbreak.Game.Characters;
+using Outbreak.Game.Flow;
+using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Game.Loot;
 
-/// <summary>A pooled coin: thrown out of crates and bodies, attracted by the player's magnet. The loot work fills in its flight.</summary>
+/// <summary>
+/// A pooled coin: thrown out flat or in a falling arc, then lying spinning and bobbing on the ground until
+/// the player's magnet pulls it in. Only idle coins are in the coin collision grid, so only they can be found.
+/// </summary>
 public partial class Coin : Behaviour
 {
-    /// <summary>Flat ejection to <paramref name="radius"/> at <paramref name="angle"/> degrees around the position.</summary>
-    public virtual void EjectFromPosition_Linear(Vector3 position, float angle, float radius)
+    public enum eState
     {
+        Unknown = 0,
+        Ejecting = 1,
+        Idle = 2,
+        Gravitating = 3,
     }
 
-    /// <summary>Throws the coin along a unit direction, landing at most <paramref name="maxRadius"/> away.</summary>
-    public virtual void EjectFromPosition_Arc(Vector3 position, Vector3 direction, float maxRadius)
+    public enum eEjectMode
     {
+        Linear = 0,
+        Arc = 1,
     }
+
+    public const float GROUND_Y_OFFSET = 1f;
+    public const float LINEAR_EJECT_DURATION = 0.5f;
+    public const float GRAVITATE_DURATION = 0.2f;
+    public const float EJECT_ARC_GRAVITY = 50f;
+    public const float EJECT_ARC_BOBBING_DURATION = 0.75f;
+
+    private static readonly RuntimeLocal<List<Coin>> s_allCoins = new(() => new List<Coin>());
+
+    [Authored] public Transform? _model;
+    [Authored] public float _spinRPS = 0.5f;
+    [Authored] public float _bobFreq = 1f;
+    [Authored] public float _bobMagnitude = 0.1f;
+
+    private float _bobPhase;
+    private float _spinAngle;
+    private float _spinRpsAddition;
+    private float _timeInCurrentState;
+    private Vector3 _boatGravitateStartPos;
+    private Character? _characterToGravitateTo;
+    private eState _state = eState.Unknown;
+
+    /// <summary>Every enabled coin of the current run.</summary>
+    public static IReadOnlyList<Coin> _allCoins => s_allCoins.Value;
+
+    public float _pTimeInCurrentState => _timeInCurrentState;
+
+    public float _pSpinRpsAddition => _spinRpsAddition;
+
+    /// <summary>Leaving Idle takes the coin out of the collision grid; entering Idle files it again.</summary>
+    public eState _pState
+    {
+        get => _state;
+        set
+        {
+            if (value == _state)
+                return;
+            if (_state == eState.Idle)
+                GameController._pInstance?.RemoveFromCoinCollisionGrid(this);
+            if (_state == eState.Ejecting)
+                _spinRpsAddition = 0f;
+            _state = value;
+            _timeInCurrentState = 0f;
+            if (value == eState.Idle)
+                GameController._pInstance?.AddToCoinCollisionGrid(this);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _ejectSpinRpsAddition = Rng.Range(1f, 5f);
+        _bobPhase = Rng.Value * 1000f;
+        _spinAngle = Rng.Value * 360f;
+        _pState = eState.Idle;
+        s_allCoins.Value.Add(this);
+        Step(Time.DeltaTime);
+    }
+
+    protected override void OnDisable()
+    {
+        // A coin given back to its pool must not stay filed in the grid, where the magnet would find it.
+        _pState = eState.Unknown;
+        s_allCoins.Value.Remove(this);
+    }
+
+    protected override void OnUpdate() => Step(Time.DeltaTime);
 
     /// <summary>Starts the flight to the character; a null character is ignored.</summary>
     public virtual void GravitateToCharacter(Character? character)
     {
+        if (character is null)
+            return;
+        _pState = eState.Gravitating;
+        _boatGravitateStartPos = Transform.Position;
+        _characterToGravitateTo = character;
+    }
+
+    /// <summary>Files the coin again at its current cell.</summary>
+    public void UpdatePositionInCollisionGrid()
+    {
+        var game = GameController._pInstance;
+        game?.RemoveFromCoinCollisionGrid(this);
+        game?.AddToCoinCollisionGrid(this);
+    }
+
+    private void Step(float dt)
+    {
+        _spinAngle += dt * (_spinRPS + _spinRpsAddition) * 360f;
+        if (_model is not null)
+        {
+            _model.LocalRotation = QuaternionMath.AngleAxis(_spinAngle, Vector3.UnitY);
+            _model.LocalPosition = Vector3.UnitY * (MathF.Sin(_bobFreq * _bobPhase * 2f * MathF.PI) * _bobMagnitude);
+        }
+
+        _bobPhase += dt;
+        _timeInCurrentState += dt;
+        switch (_state)
+        {
+            case eState.Ejecting:
+                if (StepEjection(dt))
+                    _pState = eState.Idle;
+                break;
+            case eState.Gravitating:
+                StepGravitation();
+                break;
+        }
+    }
+
+    private void StepGravitation()
+    {
+        if (!IsAlive(_characterToGravitateTo))
+        {
+            _pState = eState.Idle;
+            return;
+        }
+
+        float t = MathF.Min(1f, _timeInCurrentState / GRAVITATE_DURATION);
+        var to = _characterToGravitateTo!._pPosition;
+        var p = Outbreak.Core.Maths.Easing.Ease(Outbreak.Core.Maths.Easing.EaseType.EaseIn, t, 1f, _boatGravitateStartPos, to);
+        Transform.Position = p with { Y = GROUND_Y_OFFSET };
+        if (t < 1f)
+            return;
+        if (GameController._pInstance is { } game)
+            game._pNumCoinsCollected += 1;
+        if (PooledObjects._pInstance is { } pooled)
+            pooled.ReturnCoin(this);
+        else
+            SceneObject.SetActive(false);
     }
 }
