@@ -46,12 +46,16 @@ public sealed partial class Animator : Behaviour, IAnimated
     {
         get
         {
-            if (!ReferenceEquals(_builtFor, _controller))
-            {
-                Rebuild();
-            }
-
+            EnsureBuilt();
             return _layers;
+        }
+    }
+
+    private void EnsureBuilt()
+    {
+        if (!ReferenceEquals(_builtFor, _controller))
+        {
+            Rebuild();
         }
     }
 
@@ -92,17 +96,21 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     public void ResetTrigger(int hash) => Set(hash, 0f, null);
 
-    public bool HasParameter(int hash) => Layers is not null && _types.ContainsKey(hash);
+    public bool HasParameter(int hash)
+    {
+        EnsureBuilt();
+        return _types.ContainsKey(hash);
+    }
 
     private float Get(int hash)
     {
-        _ = Layers;
+        EnsureBuilt();
         return _values.TryGetValue(hash, out float v) ? v : 0f;
     }
 
     private void Set(int hash, float value, string? name)
     {
-        _ = Layers;
+        EnsureBuilt();
         if (!_types.TryGetValue(hash, out var type))
         {
             Log.Warning($"Parameter '{name ?? hash.ToString(System.Globalization.CultureInfo.InvariantCulture)}' does not exist on the animator of '{SceneObject.Name}'.", this);

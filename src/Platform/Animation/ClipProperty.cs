@@ -7,7 +7,7 @@ public enum ClipProperty
     /// <summary>Local rotation as Euler angles in degrees (Z, then X, then Y).</summary>
     LocalEulerAngles,
     LocalScale,
-    /// <summary>The alpha of the canvas group on the object (created on first need is not done: a missing group is skipped).</summary>
+    /// <summary>The alpha of the canvas group on the object; an object without a group is left alone.</summary>
     Alpha,
     /// <summary>The object's own active flag: on when the curve is 0.5 or more.</summary>
     Active,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Core;
 using Platform.Scenes;
 using Platform.UI.Events;
 
@@ -231,9 +230,6 @@ public sealed class ScrollView : Behaviour, IBeginDragHandler, IDragHandler, IEn
         MoveContentTo(position);
     }
 
-    protected override void OnCreate()
-    {
-        _ = ViewRect;
-        _ = EngineObject.IsAlive(Content);
-    }
+    /// <summary>On creation: makes sure the view has a rectangle to scroll in.</summary>
+    protected override void OnCreate() => _ = ViewRect;
 }

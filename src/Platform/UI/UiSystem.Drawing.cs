@@ -26,8 +26,7 @@ public sealed partial class UiSystem
         float screenHeight = Screen.Height;
         foreach (var canvas in _drawOrder)
         {
-            var (alpha, clip, blocked) = Inherited(canvas);
-            _ = blocked;
+            var (alpha, clip, _) = Inherited(canvas);
             if (alpha <= 0f)
             {
                 continue;

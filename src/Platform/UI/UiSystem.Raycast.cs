@@ -19,8 +19,7 @@ public sealed partial class UiSystem
         for (int i = _drawOrder.Count - 1; i >= 0; i--)
         {
             var canvas = _drawOrder[i];
-            var (alpha, clip, blocked) = Inherited(canvas);
-            _ = alpha;
+            var (_, clip, blocked) = Inherited(canvas);
             if (blocked || (clip is { } c && !c.Contains(screenPoint)))
             {
                 continue;
