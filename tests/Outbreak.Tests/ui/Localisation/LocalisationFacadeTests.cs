@@ -1,0 +1,202 @@
+using Outbreak.Core.Helpers;
+using Outbreak.Core.Singletons;
+using Outbreak.UI.Localisation;
+using Outbreak.UI.Screens;
+using Platform.Scenes;
+using Platform.Storage;
+using Platform.UI;
+
+namespace Outbreak.Tests.UI.Localisation;
+
+public class LocalisationFacadeTests : LocalisationTest
+{
+    [Fact]
+    public void EnglishDeviceWarnsAboutItsLanguageAndUsesTheDefault()
+    {
+        PackageTable(TABLE);
+
+        var facade = LocalisationFacade.Instance;
+
+        Assert.Equal("EN", facade.language);
+        Assert.Equal(new[] { "EN", "FR" }, facade.availableLanguages);
+        Assert.Equal(new[]
+        {
+            "[LocalisationFacade] Precise Locale plugin not found!",
+            "[LocalisationFacade] GetLanguageCode: Unexpected system language: English",
+        }, Warnings);
+        Assert.Contains("LocalisationFacade: [LocalisationFacade] Setting default language to 'EN'", Log.Texts(Platform.Core.LogLevel.Message));
+        Assert.Same(facade, Facades<LocalisationFacade>.Instance);
+    }
+
+    [Fact]
+    public void LanguageMissingFromTheTableIsStillSetAndEachLookupFallsBack()
+    {
+        UseCulture("hu-HU");
+        PackageTable(TABLE);
+
+        var facade = LocalisationFacade.Instance;
+
+        Assert.Equal("HU", facade.language);
+        Assert.Equal("Play", facade.GetString("Title/Play"));
+    }
+
+    [Theory]
+    [InlineData("Title/Play", "FR", "Jouer")]
+    [InlineData("Title.Play", "FR", "Jouer")]
+    [InlineData("Title/Quit", "FR", "Quit")]
+    [InlineData("Title/Broken", "FR", "INVALID")]
+    [InlineData("Title/Missing", "FR", null)]
+    [InlineData("", "FR", null)]
+    [InlineData("Title/Play", null, "Play")]
+    public void LookupFallsBackToTheDefaultLanguageThenToInvalid(string path, string? language, string? expected)
+    {
+        PackageTable(TABLE);
+
+        Assert.Equal(expected, LocalisationFacade.Instance.GetString(path, language));
+    }
+
+    [Fact]
+    public void ColourOverrideWrapsFoundTextsButNotInvalidOnes()
+    {
+        PackageTable(TABLE);
+        var facade = LocalisationFacade.Instance;
+        LocalisationFacade.ToggleLocalisationColour();
+
+        Assert.Equal("[C90020]Jouer[-]", facade.GetString("Title/Play", "FR"));
+        Assert.Equal("INVALID", facade.GetString("Title/Broken", "FR"));
+        LocalisationFacade.DO_DOUBLE_TEXT = true;
+        Assert.Equal("[C90020]Play Play[-]", facade.GetString("Title/Play", "EN"));
+    }
+
+    [Fact]
+    public void ForcedLanguageIsSavedAppliedAtOnceAndRemovedByAnEmptyCode()
+    {
+        PackageTable(TABLE);
+        var facade = LocalisationFacade.Instance;
+        var refreshes = 0;
+        LocalisationFacade._pOnTextRefresh += () => refreshes++;
+
+        facade.ForceLanguage("de");
+        Assert.Equal("DE", facade.language);
+        Assert.Equal("de", PreferenceStore.InFolder(Runtime.Options.DataDirectory!).GetString(LocalisationFacade.SAVE_KEY_FORCE_LANGUAGE));
+        facade.ForceLanguage("EN");
+        Assert.Equal("EN", facade.language);
+        facade.ForceLanguage("");
+
+        Assert.False(Preferences.HasKey(LocalisationFacade.SAVE_KEY_FORCE_LANGUAGE));
+        Assert.Equal("EN", facade.language);
+        Assert.Equal(2, refreshes);
+    }
+
+    [Fact]
+    public void CheckedLanguageSetterAcceptsOnlyListedCodes()
+    {
+        PackageTable(TABLE);
+        var facade = LocalisationFacade.Instance;
+
+        facade.language = "DE";
+        Assert.Equal("EN", facade.language);
+        facade.language = "FR";
+
+        Assert.Equal("FR", facade.language);
+        Assert.Contains("LocalisationFacade: Cannot set language to 'DE' because it is not in available list of languages", Log.Texts(Platform.Core.LogLevel.Message));
+    }
+
+    [Fact]
+    public void MissingTableLeavesLookupsEmptyAndTheDefaultAtEN()
+    {
+        var facade = LocalisationFacade.Instance;
+
+        Assert.Null(facade.GetString("Title/Play"));
+        Assert.Null(facade.availableLanguages);
+        Assert.Equal("EN", LocalisationFacade._pDefaultLanguage);
+        Assert.Contains("[LocalisationFacade] Failed to set a valid default language", Warnings);
+        Assert.Null(facade.GetNode("Title"));
+    }
+
+    [Fact]
+    public void PatchesMergeAtOnceOrWhenTheBracketClosesAndSurviveReinitialisation()
+    {
+        PackageTable(TABLE);
+        var facade = LocalisationFacade.Instance;
+        var refreshes = 0;
+        LocalisationFacade._pOnTextRefresh += () => refreshes++;
+
+        facade.ApplyPatch(Extensions.LoadJson("""{ "localisation": { "Title": { "Play": { "EN": "Start" } } } }"""));
+        Assert.Equal("Start", facade.GetString("Title/Play", "EN"));
+        Assert.Equal("Jouer", facade.GetString("Title/Play", "FR"));
+        facade.BeginPatches();
+        facade.ApplyPatch(Extensions.LoadJson("""{ "localisation": { "Languages": { "list": "EN|FR|DE" }, "Title": { "Quit": { "DE": "Ende" } } } }"""));
+        Assert.NotEqual("Ende", facade.GetString("Title/Quit", "DE"));
+        facade.EndPatches();
+        facade.ApplyPatch(Extensions.LoadJson("[1]"));
+        facade.Reinitialize();
+
+        Assert.Equal("Ende", facade.GetString("Title/Quit", "DE"));
+        Assert.Equal("Start", facade.GetString("Title/Play", "EN"));
+        Assert.Equal(new[] { "EN", "FR", "DE" }, facade.availableLanguages);
+        Assert.Equal(3, refreshes);
+    }
+
+    // Mended: the facade used to be stored only after initialising, so a refresh listener asking for it
+    // during initialisation made and initialised a second facade.
+    [Fact]
+    public void RefreshListenerAskingForTheFacadeDuringItsCreationGetsTheSameOne()
+    {
+        PackageTable(TABLE);
+        var seen = new List<LocalisationFacade>();
+        LocalisationFacade._pOnTextRefresh += () => seen.Add(LocalisationFacade.Instance);
+
+        var facade = LocalisationFacade.Instance;
+
+        Assert.NotEmpty(seen);
+        Assert.All(seen, s => Assert.Same(facade, s));
+        Assert.DoesNotContain(Warnings, w => w.StartsWith("Overwritten", StringComparison.Ordinal));
+        Assert.Single(Warnings, w => w == "[LocalisationFacade] Precise Locale plugin not found!");
+    }
+
+    [Fact]
+    public void LabelShowsItsTextRefreshesOnLanguageChangeAndShowsAMissingKeyAsIs()
+    {
+        PackageTable(TABLE);
+        var play = Labelled("Title/Play");
+        var missing = Labelled("Title/Nope");
+        Assert.Equal("Play", play.Text);
+        Assert.Equal("Title/Nope", missing.Text);
+
+        LocalisationFacade.Instance.ForceLanguage("fr");
+        Assert.Equal("Jouer", play.Text);
+
+        play.SceneObject.SetActive(false);
+        LocalisationFacade.Instance.ForceLanguage("");
+        Assert.Equal("Jouer", play.Text);
+    }
+
+    [Fact]
+    public void ScreenLocalisesItsLabelsOnFirstShowAndByKey()
+    {
+        PackageTable(TABLE);
+        var holder = new SceneObject("Screen");
+        holder.SetActive(false);
+        var screen = holder.AddComponent<TestScreen>();
+        var child = new SceneObject("Label", holder.Transform);
+        var label = child.AddComponent<RichLabel>();
+        child.AddComponent<TavrelNGUILocalize>().key = "Title.Quit";
+
+        screen.ShowScreen(null, false, null);
+
+        Assert.Equal("Quit", label.Text);
+        Assert.Equal("Play", screen.Localise("Title/Play"));
+        Assert.Equal("Title/Nope", screen.Localise("Title/Nope"));
+    }
+
+    private static Label Labelled(string key)
+    {
+        var holder = new SceneObject(key);
+        holder.SetActive(false);
+        var label = holder.AddComponent<Label>();
+        holder.AddComponent<TavrelNGUILocalize>().key = key;
+        holder.SetActive(true);
+        return label;
+    }
+}
