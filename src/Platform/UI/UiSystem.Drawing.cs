@@ -15,6 +15,7 @@ public sealed partial class UiSystem
     /// </summary>
     public void DrawCanvases()
     {
+        _drewCanvases = true;
         if (_renderer is RecordingUiRenderer recording)
         {
             recording.Clear();

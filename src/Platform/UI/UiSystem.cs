@@ -22,6 +22,7 @@ public sealed partial class UiSystem : IPointerEventsPhase, IUiLayoutPhase, IGui
     private readonly Runtime _runtime;
     private readonly Action _invokeGuiHooks;
     private long _order;
+    private bool _drewCanvases;
 
     private UiSystem(Runtime runtime)
     {
@@ -109,6 +110,14 @@ public sealed partial class UiSystem : IPointerEventsPhase, IUiLayoutPhase, IGui
             Input.Input.GetMouseButtonUp(0),
             -Input.Input.MouseScrollDelta.Y);
         Gui.ScreenSize = screen;
+        // Without a canvas step in this frame's drawing nothing cleared the recording yet; it must hold
+        // one frame, not grow for the whole run.
+        if (!_drewCanvases && _renderer is RecordingUiRenderer recording)
+        {
+            recording.Clear();
+        }
+
+        _drewCanvases = false;
         Gui.RunFrame(input, ReferenceEquals(runtime, _runtime) ? _invokeGuiHooks : runtime.InvokeGuiHooks);
     }
 }

@@ -58,6 +58,19 @@ public class GuiWithoutUiTests : Platform.Tests.Support.RuntimeTest
         Assert.Equal(Platform.Gui.GuiEventType.Ignore, Platform.Gui.GuiEvent.Current.Type);
     }
 
+    [Fact]
+    public void RecordingHoldsOneFrameOfGuiWhenTheDrawSlotDrawsNoCanvases()
+    {
+        var ui = UiSystem.For(Runtime);
+        Runtime.Draw = new Platform.Rendering.DrawPipeline();
+        new SceneObject("tool").AddComponent<BoxTool>();
+
+        Runtime.RunFrame(0.02f);
+        Runtime.RunFrame(0.02f);
+
+        Assert.Single(((RecordingUiRenderer)ui.Renderer).Commands, c => c.Text == "box");
+    }
+
     private sealed class BoxTool : Behaviour
     {
         protected override void OnGui() => Gui.Box(new Platform.UI.Rect(0f, 0f, 50f, 20f), "box");
