@@ -258,6 +258,42 @@ public class ScreenBaseTests : ScreenTest
         Assert.False(screen._pIsShowing);
     }
 
+    // Show: "Hidden" goes to "Showing" on SHOW, whose exit (after its one-second default length) ends the
+    // tween-in through the state behaviour. Hide: "Hiding" raises the end-of-tween-out event at 0.5 s.
+    [Fact]
+    public void AnimatorStatesAndClipEventsEndTheScreensTweensOnUnscaledTime()
+    {
+        var screen = MakeScreen("A");
+        var animator = screen.SceneObject.AddComponent<Animator>();
+        animator.UseUnscaledTime = true;
+        var controller = new AnimatorController("Screen").AddParameter(ScreenAnimator.SHOW_PARAMETER, AnimatorParameterType.Bool);
+        var layer = controller.AddLayer();
+        layer.AddState("Hidden");
+        layer.AddState("Showing").Behaviours.Add(() => new ScreenAnimatorStateBehaviour(ScreenAnimatorStateBehaviour.EAnimationType.TWEEN_IN));
+        layer.AddState("Shown");
+        layer.AddState("Hiding", new Clip("Hide").AddEvent(new ClipEvent(0.5f, nameof(ScreenAnimator.ANIM_EVENT_EndTweenOut))));
+        layer.AddTransition("Hidden", "Showing").When(ScreenAnimator.SHOW_PARAMETER, AnimatorConditionMode.If);
+        layer.AddTransition("Showing", "Shown").HasExitTime = true;
+        layer.AddTransition("Shown", "Hiding").When(ScreenAnimator.SHOW_PARAMETER, AnimatorConditionMode.IfNot);
+        animator.Controller = controller;
+        var tweener = screen.SceneObject.AddComponent<ScreenAnimator>();
+        tweener._isAutoTweenIn = true;
+        tweener._isAutoTweenOut = true;
+        var shownAt = -1f;
+        Time.TimeScale = 0f;
+
+        screen.ShowScreen(new ScreenFlow(), false, () => shownAt = Time.UnscaledTime);
+        RunUntil(3f);
+        Assert.InRange(shownAt, 1f, 1.25f);
+        screen.ExitScreen(false, false);
+        Assert.True(screen._pIsShowing);
+        RunUntil(5f);
+
+        Assert.False(screen._pIsShowing);
+        Assert.Contains(Journal, e => e.StartsWith("A:hidden @3.", StringComparison.Ordinal));
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void StateBehaviourWithoutScreenAnimatorLogsError()
     {
