@@ -1,5 +1,6 @@
 using Outbreak.App.Demo;
 using Outbreak.App.Scenes;
+using Platform.Audio;
 using Platform.Core;
 using Platform.Raylib;
 using Platform.Rendering;
@@ -35,6 +36,7 @@ public static class Program
         ServicesBoot.Start();
         GameScenes.Register();
         Resources.AddFileLoader(".png", Texture2D.LoadFile);
+        Resources.AddFileLoader(".wav", AudioClip.LoadFile);
         Resources.AddFileLoader(".ttf", FontAsset.LoadFile);
         var demo = DemoScene.Build();
         if (options.Headless)

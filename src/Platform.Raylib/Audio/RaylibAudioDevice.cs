@@ -34,7 +34,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         SetTraceLogLevel(TraceLogLevel.None);
         try
         {
-            InitAudioDevice();
+            using (AlsaErrors.Silence())
+                InitAudioDevice();
         }
         finally
         {
