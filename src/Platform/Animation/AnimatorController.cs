@@ -1,17 +1,18 @@
+using Platform.Core;
+
 namespace Platform.Animation;
 
 /// <summary>
 /// The authored state graph an <see cref="Animator"/> runs: parameters and layers. One controller may be
-/// shared by many animators; each keeps its own parameter values and state.
+/// shared by many animators; each keeps its own parameter values and state. Controllers can be
+/// registered among the packaged resources.
 /// </summary>
-public sealed class AnimatorController
+public sealed class AnimatorController : EngineObject
 {
     public AnimatorController(string name)
+        : base(name)
     {
-        Name = name;
     }
-
-    public string Name { get; }
 
     public List<AnimatorParameter> Parameters { get; } = new();
 

@@ -1,21 +1,21 @@
+using Platform.Core;
+
 namespace Platform.Animation;
 
 /// <summary>
-/// A named clip: property tracks and events over <see cref="Length"/> seconds. Clips are data; a
-/// <see cref="ClipPlayer"/> plays them on an object tree.
+/// A named clip: property tracks and events over <see cref="Length"/> seconds. Clips are data (they can
+/// be registered among the packaged resources); a <see cref="ClipPlayer"/> plays them on an object tree.
 /// </summary>
-public sealed class Clip
+public sealed class Clip : EngineObject
 {
     private readonly List<ClipTrack> _tracks = new();
     private readonly List<ClipEvent> _events = new();
     private float _length = -1f;
 
     public Clip(string name)
+        : base(name)
     {
-        Name = name;
     }
-
-    public string Name { get; }
 
     public WrapMode WrapMode { get; set; } = WrapMode.Once;
 
