@@ -15,7 +15,8 @@ namespace Platform.Raylib;
 /// The desktop window: opens it, feeds the runtime its input and screen size, and runs the frame loop
 /// with real time. Drawing goes through <see cref="Pipeline"/>, which starts with the 3D scene;
 /// other layers add their steps (canvases at <see cref="DrawPipeline.CanvasOrder"/>) and draw flat
-/// things through <see cref="Draw2D"/>. Escape is input (the back key), not a way out: the window
+/// things through <see cref="Draw2D"/>. Sound goes to the machine's sound card, or silently nowhere
+/// when it has none. Escape is input (the back key), not a way out: the window
 /// closes with its close button or when the runtime asks to quit.
 /// </summary>
 public sealed class WindowHost : IDisposable

@@ -70,18 +70,20 @@ public sealed partial class SoundFacade
             CaptureMusicFadeStart(fadeTime);
             return;
         }
-        foreach (var source in new[] { _asMusic1, _asMusic2 })
-        {
-            if (IsAlive(source))
-            {
-                source.Volume = 0f;
-                source.Stop();
-            }
-        }
+        Silence(_asMusic1);
+        Silence(_asMusic2);
         SetMixerFloat(MIXER_PARAM_VOL_MUSIC1, VOLUME_DB_MIN);
         SetMixerFloat(MIXER_PARAM_VOL_MUSIC2, VOLUME_DB_MIN);
         _currentMusicGroup = null;
         _currentMusicState = eMusicState.NONE;
+    }
+
+    private static void Silence(AudioSource? source)
+    {
+        if (!IsAlive(source))
+            return;
+        source.Volume = 0f;
+        source.Stop();
     }
 
     private void CaptureMusicFadeStart(float duration)

@@ -1,11 +1,13 @@
 using Platform.Audio;
 using Platform.Core;
 using Platform.Resources;
+using Platform.Scenes;
 
 namespace Outbreak.Services.Sound;
 
 /// <summary>One music group: its clips (given, or as resource paths loaded on demand) and how its track plays.</summary>
 [Serializable]
+[Authored]
 public sealed class SoundFacadeMusicInfo
 {
     public string musicGroupName = string.Empty;

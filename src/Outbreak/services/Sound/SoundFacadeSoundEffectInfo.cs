@@ -1,10 +1,12 @@
 using Platform.Audio;
 using Platform.Core;
+using Platform.Scenes;
 
 namespace Outbreak.Services.Sound;
 
 /// <summary>One sound-effect group: its clips, where it is routed, how important it is when voices run out, and how its voices play.</summary>
 [Serializable]
+[Authored]
 public sealed class SoundFacadeSoundEffectInfo
 {
     public string soundGroupName = string.Empty;
