@@ -24,6 +24,19 @@ public sealed class Scenario1Tests : IDisposable
         }
     }
 
+    /// <summary>Nobody shoots: the zombies of a bite test must reach their victims.</summary>
+    private void Disarm()
+    {
+        foreach (var pool in _run.Manager._pFriendlyPools)
+        {
+            foreach (var character in pool._pActive.Concat(pool._pInactive))
+            {
+                character._initialWeapon = eWeapon.INVALID;
+                character.SetWeapon(eWeapon.INVALID, 0);
+            }
+        }
+    }
+
     private static float Distance(Character a, Character b) => Vector3.Distance(a._pPosition, b._pPosition);
 
     [Fact]
@@ -44,6 +57,7 @@ public sealed class Scenario1Tests : IDisposable
     public void AMatchPlaysFromRescueToDeath()
     {
         StopSpawners();
+        Disarm();
         _run.Controller.SetToTitleScreenMode();
         _run.Controller.Play();
         var player = _run.Player;

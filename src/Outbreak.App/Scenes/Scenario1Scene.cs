@@ -34,9 +34,11 @@ public static class Scenario1Scene
         var grid = BuildCoinGrid();
         BuildCamera();
         var matchOnly = new SceneObject("Match Only");
-        new SceneObject("Armory").AddComponent<Armory>();
-        new SceneObject("Pooled Objects").AddComponent<PooledObjects>();
-        new SceneObject("Extraction").AddComponent<ExtractionController>();
+        ProjectileTemplates.Build();
+        WeaponTemplates.Build();
+        LootTemplates.BuildPools();
+        LootTemplates.BuildCrate(LootLayout.CrateSpots);
+        ExtractionTemplates.Build(LootLayout.ExtractionPoints);
         var controller = new SceneObject("Game Controller").AddComponent<GameController>();
         controller._coinCollisionGrid = grid;
         controller._objectsToDisableDuringTitleScreenMode = [matchOnly];
@@ -108,7 +110,7 @@ public static class Scenario1Scene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.BackgroundColor = new Color(0.55f, 0.7f, 0.85f);
-        cameraObject.AddComponent<CameraController>();
+        CameraSettings.Apply(cameraObject.AddComponent<CameraController>());
         var sun = new SceneObject("Sun");
         sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
         sun.AddComponent<Light>().Color = new Color(1f, 0.96f, 0.88f);

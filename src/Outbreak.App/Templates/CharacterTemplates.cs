@@ -42,6 +42,7 @@ public sealed class CharacterTemplates
     public CharacterPlayer PlayerTemplate(CharacterPool pool)
     {
         var player = Root<CharacterPlayer>(pool, "Player", Player);
+        player._initialWeapon = eWeapon.REVOLVER;
         player.SceneObject.AddComponent<CharacterFormation>();
         Visual<CharacterPlayerVisual>(player, Player, v => v._modelSwitcher = Switcher(v));
         return player;
@@ -50,6 +51,7 @@ public sealed class CharacterTemplates
     public CharacterAIDeputy DeputyTemplate(CharacterPool pool)
     {
         var deputy = Root<CharacterAIDeputy>(pool, "Deputy", Deputy);
+        deputy._initialWeapon = eWeapon.P18;
         Visual<CharacterDeputyVisual>(deputy, Deputy, v => v._modelSwitcher = Switcher(v));
         return deputy;
     }

@@ -35,7 +35,11 @@ public sealed class PooledObjects : Behaviour
     protected override void OnDestroy() => s_instance.Clear(this);
 
     /// <summary>A free coin, or null when the coin pool hands out nothing.</summary>
-    public Coin? GetCoin() => _pool_Coin?.AllocateFromPool()?.GetComponent<Coin>();
+    public Coin? GetCoin()
+    {
+        _pool_Coin?.Initialize();
+        return _pool_Coin?.AllocateFromPool()?.GetComponent<Coin>();
+    }
 
     public void ReturnCoin(Coin coin) => _pool_Coin?.ReturnToPool(coin.SceneObject);
 

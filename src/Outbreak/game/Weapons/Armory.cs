@@ -33,7 +33,13 @@ public class Armory : Behaviour
     protected override void OnDestroy() => s_instance.Clear(this);
 
     /// <summary>A free weapon of the type, or null when the type has no pool or its pool hands out nothing.</summary>
-    public virtual Weapon? GetWeapon(eWeapon type) => GetPool(type)?.AllocateFromPool()?.GetComponent<Weapon>();
+    public virtual Weapon? GetWeapon(eWeapon type)
+    {
+        var pool = GetPool(type);
+        // Characters placed at scene start take their weapons from creation hooks that may run before the armory's.
+        pool?.Initialize();
+        return pool?.AllocateFromPool()?.GetComponent<Weapon>();
+    }
 
     /// <summary>Gives the clone back to the pool of its type; null and types without a pool are ignored.</summary>
     public virtual void ReturnWeapon(Weapon? weapon)

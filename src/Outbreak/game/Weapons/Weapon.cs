@@ -147,6 +147,8 @@ public partial class Weapon : Behaviour
             _animRecoil.Sample();
         }
 
+        // The projectiles manager may be created after the characters whose start weapons bind to it.
+        _projectilePool ??= ProjectilesManager._pInstance?.GetPoolForType(_projectileType);
         var muzzle = _muzzle ?? Transform;
         for (int i = 0; i < _projectilesPerShot; i++)
         {
