@@ -1,0 +1,121 @@
+using Outbreak.Game.Progress;
+using Outbreak.Game.Screens;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Outbreak.Tests.Game.Screens;
+
+public class TitleCountUpTests : ScreenTest
+{
+    private TitleScreenCoins Coins(int shown)
+    {
+        var coins = Ui("Coins", Root).AddComponent<TitleScreenCoins>();
+        coins._txtCoins = NewLabel("Text", coins.Transform);
+        coins._pCoins = shown;
+        return coins;
+    }
+
+    private TitleScreenXP Xp(int level, int xp)
+    {
+        var bar = Ui("Xp", Root).AddComponent<TitleScreenXP>();
+        bar._txtXp = NewLabel("Xp", bar.Transform);
+        bar._txtPlayerLevelCurr = NewLabel("Curr", bar.Transform);
+        bar._txtPlayerLevelNext = NewLabel("Next", bar.Transform);
+        bar._xpSlider = Ui("Slider", bar.Transform).AddComponent<Slider>();
+        bar._pPlayerLevel = level;
+        bar._pXp = xp;
+        return bar;
+    }
+
+    [Theory]
+    [InlineData(5, 30)]
+    [InlineData(500, 120)]
+    [InlineData(20, 120)]
+    public void CoinRewardCountsUpAtTenASecondForAtMostTwoSeconds(int reward, int frames)
+    {
+        var coins = Coins(1000);
+        int completed = 0;
+        coins.AnimateToCoins(1000 + reward, () => completed++);
+        RunFrames(frames - 3);
+        Assert.Equal(0, completed);
+        Assert.InRange(coins._pCoins, 1001, 1000 + reward - 1);
+        RunFrames(6);
+        Assert.Equal(1, completed);
+        Assert.Equal(1000 + reward, coins._pCoins);
+        Assert.Equal((1000 + reward).ToString("N0"), coins._txtCoins!.Text);
+    }
+
+    [Theory]
+    [InlineData(1234, 1234)]
+    [InlineData(1234, 1200)]
+    public void NothingToCountShowsTheValueAtOnceAndCompletes(int shown, int target)
+    {
+        var coins = Coins(shown);
+        int completed = 0;
+        coins.AnimateToCoins(target, () => completed++);
+        Assert.Equal(1, completed);
+        Assert.Equal(target, coins._pCoins);
+        Assert.Equal(target.ToString("N0"), coins._txtCoins!.Text);
+    }
+
+    [Fact]
+    public void ChangeOfStoredCoinsStopsTheCountUpAndShowsTheNewValue()
+    {
+        var coins = Coins(0);
+        int completed = 0;
+        coins.AnimateToCoins(100, () => completed++);
+        RunFrames(10);
+        PlayerData._pCoins = 7;
+        RunFrames(200);
+        Assert.Equal(0, completed);
+        Assert.Equal(7, coins._pCoins);
+    }
+
+    [Fact]
+    public void ExperienceCountUpSpreadsManyPointsOverTwoSeconds()
+    {
+        CreateGameData([100, 200]);
+        var bar = Xp(0, 0);
+        int completed = 0;
+        bar.AnimateToPlayerLevelAndXp(0, 50, () => completed++);
+        // 50 points in 2 s: a whole-number 2 / 50 would tick every point in the first frame.
+        Assert.Equal(0.04f, bar._pAnimationDeltaTime, 5);
+        RunFrames(60);
+        Assert.InRange(bar._pXp, 20, 30);
+        RunFrames(66);
+        Assert.Equal(1, completed);
+        Assert.Equal("50/100 XP", bar._txtXp!.Text);
+        Assert.Equal(0.5f, bar._xpSlider!.Value, 3);
+    }
+
+    [Fact]
+    public void CrossingTwoLevelsRaisesTheLevelEventForEach()
+    {
+        CreateGameData([3, 2, 10]);
+        var bar = Xp(0, 1);
+        var levels = new List<int>();
+        bar._OnPlayerLevelIncreased += levels.Add;
+        int completed = 0;
+        bar.AnimateToPlayerLevelAndXp(2, 1, () => completed++);
+        RunSeconds(1f);
+        Assert.Equal([1, 2], levels);
+        Assert.Equal(1, completed);
+        Assert.Equal(("3", "4", "1/10 XP"), (bar._txtPlayerLevelCurr!.Text, bar._txtPlayerLevelNext!.Text, bar._txtXp!.Text));
+    }
+
+    [Theory]
+    [InlineData(1, 5, 0, 50, true)]
+    [InlineData(1, 5, 1, 4, true)]
+    [InlineData(1, 5, 1, 5, false)]
+    public void BackwardsOrStandingStillNeverCompletes(int level, int xp, int newLevel, int newXp, bool logsError)
+    {
+        CreateGameData([100, 200]);
+        var bar = Xp(level, xp);
+        int completed = 0;
+        bar.AnimateToPlayerLevelAndXp(newLevel, newXp, () => completed++);
+        RunFrames(30);
+        Assert.Equal(0, completed);
+        Assert.False(bar._pIsAnimating);
+        Assert.Equal(logsError ? [$"Can't animate backwards - current level/xp: {level}/{xp}; new level/xp: {newLevel}/{newXp}"] : [], Errors);
+    }
+}
