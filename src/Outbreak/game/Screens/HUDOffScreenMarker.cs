@@ -157,7 +157,7 @@ public class HUDOffScreenMarker : Behaviour
     private static float ClampOrCentre(float value, float min, float max) =>
         min <= max ? Math.Clamp(value, min, max) : (min + max) * 0.5f;
 
-    private static Camera? GameCamera() => CameraController._pInstance?.SceneObject.GetComponent<Camera>();
+    private static Camera? GameCamera() => CameraController._pInstance?._pCamera;
 
     private void SetAlpha(float alpha)
     {

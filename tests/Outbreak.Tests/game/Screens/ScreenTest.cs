@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Outbreak.Game.Flow;
+using Outbreak.Game.Progress;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Scenes;
@@ -22,6 +23,7 @@ public abstract class ScreenTest : GameTest
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
         GameController.SimulateLastXpRewarded(0);
         GameController.SimulateLastCoinsRewarded(0);
+        PlayerData._pCharactersUnlockedAtPlayerLevelThisSession.Clear();
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
