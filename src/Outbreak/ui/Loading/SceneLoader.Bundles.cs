@@ -13,17 +13,17 @@ public partial class SceneLoader
     public const string LOG_TAG = "[SceneLoader] ";
     public const string BUNDLE_EXTENSION = ".assetbundle";
 
-    /// <summary>The packaged streaming-assets folder: a folder of the packaged resources.</summary>
-    public const string STREAMING_ASSETS_FOLDER = "StreamingAssets";
+    /// <summary>The packaged folder of scene bundles, inside the packaged resources.</summary>
+    public const string STREAMING_FOLDER = "Streaming";
 
-    public static string StreamingAssetsPath => Path.Combine(Resources.Root, STREAMING_ASSETS_FOLDER);
+    public static string StreamingPath => Path.Combine(Resources.Root, STREAMING_FOLDER);
 
     /// <summary>The application's writable data folder.</summary>
     public static string PersistentDataPath => Runtime.Current?.Options.DataDirectory ?? DataFolder.ResolveDefault();
 
     public string GetPlatformFolder() => "Android";
 
-    public string streamingFilePath() => StreamingAssetsPath + "/" + GetPlatformFolder() + "/" + levelName + BUNDLE_EXTENSION;
+    public string streamingFilePath() => StreamingPath + "/" + GetPlatformFolder() + "/" + levelName + BUNDLE_EXTENSION;
 
     public string persistantFilePath() => PersistentDataPath + "/" + GetPlatformFolder() + "/" + levelName + BUNDLE_EXTENSION;
 

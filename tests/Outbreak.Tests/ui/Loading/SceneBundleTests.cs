@@ -74,7 +74,7 @@ public sealed class SceneBundleTests : IDisposable
         Assert.True(reported);
         Assert.Equal("Mission", SceneLoader._pLastLoadedSceneName);
         Assert.NotNull(SceneManager.GetSceneByName("Mission"));
-        Assert.EndsWith("/Resources/StreamingAssets/Android/Mission.assetbundle", _loader.streamingFilePath());
+        Assert.EndsWith("/Resources/Streaming/Android/Mission.assetbundle", _loader.streamingFilePath());
     }
 
     // Safe form: only packaged bundles are read; a file in the writable data folder could come from anywhere.
@@ -100,7 +100,7 @@ public sealed class SceneBundleTests : IDisposable
     public void BundleNameThatIsNotABuildListSceneIsRefused(string name)
     {
         _loader.levelName = name;
-        WriteBundle(Path.Combine(_root, "Resources", "StreamingAssets", "Android", "Mission.assetbundle"), valid: true);
+        WriteBundle(Path.Combine(_root, "Resources", "Streaming", "Android", "Mission.assetbundle"), valid: true);
 
         Assert.False(_loader.AttemptLoadLevel(null));
 
