@@ -111,6 +111,22 @@ public sealed class AudioSourceTests : RuntimeTest
         Assert.Equal(1.5f, voice.StartSeconds, 3);
     }
 
+    [Fact]
+    public void ACloneKeepsThePlaySettingsButNotThePlayback()
+    {
+        var mixer = new AudioMixer("Project");
+        var group = mixer.AddGroup("Fx");
+        var source = AudioTestScene.Source(AudioTestScene.Clip("beep", 1f));
+        (source.OutputAudioMixerGroup, source.Volume, source.Pitch, source.PanStereo, source.Loop) = (group, 0.5f, 1.5f, -0.25f, true);
+        (source.SpatialBlend, source.RolloffMode, source.MinDistance, source.MaxDistance) = (1f, AudioRolloffMode.Linear, 2f, 30f);
+        source.Play();
+
+        var copy = EngineObject.Instantiate(source.SceneObject).GetComponent<AudioSource>()!;
+        Assert.Equal((source.Clip, group, 0.5f, 1.5f, -0.25f, true), (copy.Clip, copy.OutputAudioMixerGroup, copy.Volume, copy.Pitch, copy.PanStereo, copy.Loop));
+        Assert.Equal((1f, AudioRolloffMode.Linear, 2f, 30f), (copy.SpatialBlend, copy.RolloffMode, copy.MinDistance, copy.MaxDistance));
+        Assert.False(copy.IsPlaying);
+    }
+
     private bool Play(AudioSource source)
     {
         source.Play();
