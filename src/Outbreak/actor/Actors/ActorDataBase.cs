@@ -73,10 +73,12 @@ public class ActorDataBase : DataBlueprintBehaviour
             return null;
         }
 
-        if (Instantiate(template) is not SceneObject clone)
+        if (template is not SceneObject source)
         {
             return null;
         }
+
+        var clone = CloneInactive(source, null);
 
         var logic = clone.GetComponent<ActorLogicBase>();
         if (logic == null)
@@ -103,7 +105,7 @@ public class ActorDataBase : DataBlueprintBehaviour
             return null;
         }
 
-        var clone = Instantiate(template, position, rotation);
+        var clone = CloneInactive(template, (position, rotation));
         var logic = clone.GetComponent<ActorLogicBase>();
         if (logic == null)
         {
@@ -118,6 +120,24 @@ public class ActorDataBase : DataBlueprintBehaviour
 
         clone.SetActive(true);
         return logic;
+    }
+
+    // The clone of a template waits inactive until its position and blueprint are set, so its creation hooks already
+    // see them. A live object used as the source is not switched off and on (that would re-run its own hooks).
+    private static SceneObject CloneInactive(SceneObject template, (Vector3 Position, Quaternion Rotation)? pose)
+    {
+        var wasActive = template.ActiveSelf;
+        if (template.IsTemplate)
+            template.SetActive(false);
+        try
+        {
+            return pose is { } p ? Instantiate(template, p.Position, p.Rotation) : Instantiate(template);
+        }
+        finally
+        {
+            if (template.IsTemplate)
+                template.SetActive(wasActive);
+        }
     }
 
     /// <summary>Destroys a registered actor's object at the end of the frame; its data component then leaves the registry.</summary>
