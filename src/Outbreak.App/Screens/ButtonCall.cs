@@ -1,0 +1,52 @@
+using System.Reflection;
+using Platform.Core;
+using Platform.Scenes;
+using Platform.UI;
+
+namespace Outbreak.App.Screens;
+
+/// <summary>
+/// A click handler authored with the screen: the button's click calls a method of a behaviour by name,
+/// with an int argument when one is set. Listeners added in code do not survive cloning a template; these
+/// fields do, so each clone binds its own button when it is created.
+/// </summary>
+public sealed class ButtonCall : Behaviour
+{
+    [Authored] public Button? _button;
+    [Authored] public Behaviour? _target;
+    [Authored] public string _method = string.Empty;
+    [Authored] public bool _hasArgument;
+    [Authored] public int _argument;
+
+    public static ButtonCall Bind(Button button, Behaviour target, string method, int? argument = null)
+    {
+        var call = button.SceneObject.AddComponent<ButtonCall>();
+        call._button = button;
+        call._target = target;
+        call._method = method;
+        call._hasArgument = argument.HasValue;
+        call._argument = argument ?? 0;
+        return call;
+    }
+
+    protected override void OnCreate() => _button?.OnClick.AddListener(Call);
+
+    /// <summary>Runs the bound method; a name the target lacks is an authoring error, logged once per click.</summary>
+    public void Call()
+    {
+        if (!IsAlive(_target))
+        {
+            return;
+        }
+
+        var types = _hasArgument ? new[] { typeof(int) } : Type.EmptyTypes;
+        var method = _target!.GetType().GetMethod(_method, BindingFlags.Instance | BindingFlags.Public, types);
+        if (method == null)
+        {
+            Log.Error("[ButtonCall] " + _target.GetType().Name + " has no method " + _method, this);
+            return;
+        }
+
+        method.Invoke(_target, _hasArgument ? [_argument] : null);
+    }
+}
