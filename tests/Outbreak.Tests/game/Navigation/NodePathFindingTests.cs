@@ -65,15 +65,20 @@ public class NodePathFindingTests : GameTest
     }
 
     [Fact]
-    public void ARouteLongerThanItsBufferIsRefused()
+    public void ARouteLongerThanItsBufferIsRefusedAndADisconnectedOneHasNoPath()
     {
-        Ground(200f);
-        var finder = Finder(Enumerable.Range(0, 51).Select(i => new Vector3(-150f + i * 5f, 0f, 0f)).ToArray());
+        Box(new Vector3(600f, -0.5f, 0f), new Vector3(1300f, 1f, 20f), "Long road");
+        // 25 units apart: each node links only to its neighbours, so the route holds all 51.
+        var finder = Finder(Enumerable.Range(0, 51).Select(i => new Vector3(i * 25f, 0f, 0f)).ToArray());
         var route = new NodeBuffer(NodeBuffer.DEFAULT_ROUTE_SIZE);
-        // Links reach at most 29.9 units, so a straight chain of 51 nodes a few apart... shortcuts are allowed.
-        Assert.True(finder.GetRoute(route, finder._pNodes[0], finder._pNodes[50]));
-        var chained = Finder(Enumerable.Range(0, 51).Select(i => new Vector3(-150f + i * 40f, 0f, 100f)).ToArray());
-        Assert.False(chained.GetRoute(route, chained._pNodes[0], chained._pNodes[50]));
+        Assert.False(finder.GetRoute(route, finder._pNodes[0], finder._pNodes[50]));
+        Assert.Equal(0, route._length);
+        Assert.Contains("NodePathFinding > GetRoute() -Route too long for buffer! Route: 51 - Buffer: 50", Warnings);
+        Assert.True(finder.GetRoute(route, finder._pNodes[0], finder._pNodes[49]));
+        Assert.Equal(50, route._length);
+
+        var apart = Finder(new Vector3(0f, 0f, 5f), new Vector3(100f, 0f, 5f));
+        Assert.False(apart.GetRoute(route, apart._pNodes[0], apart._pNodes[1]));
         Assert.Contains("NodePathFinding > GetRoute() -No path", Warnings);
     }
 
