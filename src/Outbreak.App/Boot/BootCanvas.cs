@@ -1,0 +1,35 @@
+using System.Numerics;
+using Outbreak.UI.Screens;
+using Platform.Scenes;
+using Platform.UI;
+using Platform.UI.Events;
+
+namespace Outbreak.App.Boot;
+
+/// <summary>The root canvas the screens live under, laid out for a portrait phone, with the screen facade and the pointer's event system.</summary>
+public static class BootCanvas
+{
+    public const string OBJECT_NAME = "UI";
+    public const string EVENTS_OBJECT_NAME = "EventSystem";
+
+    /// <summary>The reference size the screens are laid out for; larger windows scale them up.</summary>
+    public static readonly Vector2 ReferenceResolution = new(540f, 960f);
+
+    public static ScreenFacade Build()
+    {
+        var events = new SceneObject(EVENTS_OBJECT_NAME);
+        events.AddComponent<PointerInputModule>();
+        events.AddComponent<EventSystem>();
+        Platform.Core.EngineObject.KeepAcrossLoads(events);
+
+        var root = new SceneObject(OBJECT_NAME);
+        root.SetActive(false);
+        root.AddComponent<RectTransform>();
+        root.AddComponent<CanvasScaler>().ReferenceResolution = ReferenceResolution;
+        var canvas = root.AddComponent<Canvas>();
+        var facade = root.AddComponent<ScreenFacade>();
+        facade._canvoMainCanvas = canvas;
+        root.SetActive(true);
+        return facade;
+    }
+}
