@@ -1,9 +1,7 @@
-using Outbreak.Game.Definitions;
-using Outbreak.Game.Screens;
+using Outbreak.App.Screens;
 using Outbreak.UI.Screens;
 using Platform.Core;
 using Platform.Scenes;
-using Platform.UI;
 
 namespace Outbreak.App.Boot;
 
@@ -11,7 +9,7 @@ namespace Outbreak.App.Boot;
 public static class BootScreens
 {
     public const string OBJECT_NAME = "ScreenLoader";
-    public const string TEMPLATES_OBJECT_NAME = "Screen Templates";
+    public const string TEMPLATES_ROOT_NAME = "Screen Templates Root";
 
     public static ScreenLoader BuildLoader()
     {
@@ -24,24 +22,13 @@ public static class BootScreens
     }
 
     /// <summary>
-    /// The templates sit under an inactive holder of their own, not under the facade, which registers every
-    /// screen below it as it starts; kept across loads, so a later screen request can still make one.
+    /// The templates sit under a root of their own, not under the facade, which registers every screen
+    /// below it as it starts; kept across loads, so the templates outlive the boot scene with the screens.
     /// </summary>
-    private static List<ScreenLoaderInfo?> Templates()
+    private static IEnumerable<ScreenLoaderInfo?> Templates()
     {
-        var holder = new SceneObject(TEMPLATES_OBJECT_NAME);
-        holder.SetActive(false);
-        holder.AddComponent<RectTransform>();
-        EngineObject.KeepAcrossLoads(holder);
-        return [new ScreenLoaderInfo(Loading(holder.Transform))];
-    }
-
-    private static ScreenLoadingGeneric Loading(Transform parent)
-    {
-        var screen = new SceneObject(GlobalDefines.NAME_SCREEN_LOAD_GENERIC, parent);
-        screen.AddComponent<RectTransform>();
-        screen.AddComponent<Canvas>();
-        screen.AddComponent<CanvasGroup>();
-        return screen.AddComponent<ScreenLoadingGeneric>();
+        var root = new SceneObject(TEMPLATES_ROOT_NAME);
+        EngineObject.KeepAcrossLoads(root);
+        return ScreenTemplates.Build(root.Transform);
     }
 }
