@@ -40,6 +40,13 @@ public class Walker : ActorLogicProject
 public class RecordingVisual : ActorVisualProject
 {
     public int _damageHooks;
+    public bool _inView = true;
+
+    public override void UpdateInCameraView()
+    {
+        _isInCameraViewPart = _inView;
+        _isInCameraViewFull = _inView;
+    }
 
     public override void TakeDamage(float amount, Vector3 position, Vector3 normal, int damageType, int damagerId) => _damageHooks++;
 }

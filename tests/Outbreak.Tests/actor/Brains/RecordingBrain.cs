@@ -14,6 +14,14 @@ public sealed class RecordingBrain : BrainProject
     {
     }
 
+    public readonly List<int> _attacks = new();
+
+    public override void RequestAttack(int attackId)
+    {
+        _attacks.Add(attackId);
+        base.RequestAttack(attackId);
+    }
+
     public override void CreateBehaviour(int behaviour, out BehaveBase? newBehaviour)
     {
         if (behaviour == RECORDER)
