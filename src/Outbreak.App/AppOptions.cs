@@ -18,5 +18,8 @@ public sealed record AppOptions
     /// <summary>Fixed seed for the random generator.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Show the drawing demo scene instead of booting the game.</summary>
+    public bool Demo { get; init; }
+
     public bool ShowHelp { get; init; }
 }

@@ -16,6 +16,7 @@ public static class CommandLine
           --data-dir DIR     keep saved progress in DIR instead of the user's data folder
           --screenshot FILE  write the last frame to FILE as PNG (needs a window)
           --seed N           fix the random generator's seed
+          --demo             show the drawing demo scene instead of the game
           --help             show this text
         """;
 
@@ -34,6 +35,9 @@ public static class CommandLine
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
                     break;
                 case "--frames":
                     if (!TryValue(args, ref i, out string frames, ref error) || !TryInt(arg, frames, 0, ref error, out int n))

@@ -5,6 +5,7 @@ using Platform.Core;
 using Platform.Raylib;
 using Platform.Rendering;
 using Platform.Resources;
+using Platform.Scenes;
 
 namespace Outbreak.App;
 
@@ -38,7 +39,12 @@ public static class Program
         Resources.AddFileLoader(".png", Texture2D.LoadFile);
         Resources.AddFileLoader(".wav", AudioClip.LoadFile);
         Resources.AddFileLoader(".ttf", FontAsset.LoadFile);
-        var demo = DemoScene.Build();
+        var demo = options.Demo ? DemoScene.Build() : null;
+        if (demo is null)
+        {
+            SceneManager.LoadScene(BootScene.NAME);
+        }
+
         if (options.Headless)
         {
             HeadlessLoop.Run(runtime, options.Frames ?? 0);
@@ -63,9 +69,13 @@ public static class Program
 
         using (host)
         {
-            demo.Label.Canvas = host.Draw2D;
+            if (demo is not null)
+            {
+                demo.Label.Canvas = host.Draw2D;
+            }
+
             bool ok = host.Run(runtime, options.Frames, options.ScreenshotPath);
-            foreach (string marker in demo.DescribeMarkers())
+            foreach (string marker in demo?.DescribeMarkers() ?? [])
             {
                 Console.WriteLine(marker);
             }

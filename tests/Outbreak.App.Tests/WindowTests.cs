@@ -15,7 +15,7 @@ public sealed class WindowTests : IDisposable
     {
         string shot = Path.Combine(_folder, "shot.png");
         var run = AppProcess.Run(
-            ["--frames", "20", "--screenshot", shot, "--data-dir", _folder, "--seed", "1"],
+            ["--demo", "--frames", "20", "--screenshot", shot, "--data-dir", _folder, "--seed", "1"],
             TimeSpan.FromMinutes(2),
             new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Instance.Display! });
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
