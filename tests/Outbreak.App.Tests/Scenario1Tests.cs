@@ -51,6 +51,9 @@ public sealed class Scenario1Tests : IDisposable
         // Every node reaches every other: the graph covers the streets in one piece.
         var route = new NodeBuffer(NodeBuffer.DEFAULT_ROUTE_SIZE);
         Assert.All(nodes, n => Assert.True(NodePathFinding._pInstance.GetRoute(route, nodes[0], n)));
+        // Weapons and coins come from pools that never hand out nothing.
+        Assert.All(EngineObject.FindAllByType<Outbreak.Core.Pools.PrefabPool>(true),
+            p => Assert.NotEqual(Outbreak.Core.Pools.PrefabPool.EInstantiateFailedPolicy.FAIL, p._onInstantiateFailed));
     }
 
     [Fact]

@@ -56,6 +56,8 @@ public static class WeaponTemplates
         var pool = holder.AddComponent<PrefabPool>();
         var template = Template(holder.Transform, tuning);
         pool._prefabs = [new PrefabPool.PrefabInfo(template, CLONES_PER_WEAPON)];
+        // A hand that finds its weapon pool empty gets a new clone rather than nothing.
+        pool._onInstantiateFailed = PrefabPool.EInstantiateFailedPolicy.GROW_BY_ONE;
         return pool;
     }
 
