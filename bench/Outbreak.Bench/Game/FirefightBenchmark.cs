@@ -1,0 +1,82 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Outbreak.App.Scenes;
+using Outbreak.Game.Characters;
+using Outbreak.Game.Definitions;
+using Outbreak.Game.Flow;
+using Platform.Core;
+using Platform.Scenes;
+
+namespace Outbreak.Bench.Game;
+
+/// <summary>
+/// One frame of a firefight in "Scenario1": the player and twelve deputies with machine guns pour bullets
+/// into a ring of zombies too tough to fall, so weapons retarget, fire and the bullet pools stay busy from
+/// frame to frame. Friendly characters are shielded. Goal: at most 1 ms; weapons, bullets and their rays
+/// allocate nothing, so what remains is the characters' hit reactions (measured: 0.59 ms and 257 B a frame).
+/// </summary>
+[MemoryDiagnoser]
+public class FirefightBenchmark
+{
+    private Runtime? _runtime;
+    private string? _dataDir;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dataDir = Directory.CreateTempSubdirectory("outbreak-bench-").FullName;
+        _runtime = Runtime.Create(new RuntimeOptions { ConsoleLog = false, Seed = 7, DataDirectory = _dataDir });
+        GameScenes.Register();
+        SceneManager.LoadScene(Scenario1Scene.NAME);
+        _runtime.RunFrame(1f / 60f);
+        foreach (var spawner in EngineObject.FindAllByType<CharacterSpawnLocation>())
+        {
+            spawner.SceneObject.SetActive(false);
+        }
+
+        var controller = GameController._pInstance!;
+        controller._timeToExtraction = 1e6f;
+        controller.Play();
+        var manager = CharacterManager._pInstance!;
+        var player = CharacterPlayer._pInstance!;
+        var deputies = manager._pDeputyPool!;
+        for (int i = 0; deputies._pInactive.Count > 0; i++)
+        {
+            deputies.Spawn(false, player._pPosition + new Vector3(i % 4 - 1.5f, 0f, -1f - i / 4), Quaternion.Identity, Vector3.Zero);
+        }
+
+        foreach (var friend in deputies._pActive.Append(player))
+        {
+            friend.SetPowerup(ePowerup.MACHINE_GUN, 1e9f);
+            friend._pIsShieldActive = true;
+        }
+
+        var zombies = manager._pZombiePool!;
+        foreach (var zombie in zombies._pInactive)
+        {
+            zombie._maxHealth = 1e9f;
+        }
+
+        for (int i = 0; zombies._pInactive.Count > 0; i++)
+        {
+            float a = i * MathF.PI * 2f / 24f;
+            zombies.Spawn(false, player._pPosition + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 9f, Quaternion.Identity, Vector3.Zero);
+        }
+
+        for (var i = 0; i < 600; i++)
+        {
+            _runtime.RunFrame(1f / 60f);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _runtime?.Dispose();
+        if (_dataDir is not null)
+            Directory.Delete(_dataDir, recursive: true);
+    }
+
+    [Benchmark]
+    public void FirefightFrame() => _runtime!.RunFrame(1f / 60f);
+}
