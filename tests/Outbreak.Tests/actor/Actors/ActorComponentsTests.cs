@@ -78,6 +78,18 @@ public sealed class ActorComponentsTests : ActorWorldTest
         Assert.Equal(2, ((RecordingVisual)actor._pActorVisual!)._damageHooks);
     }
 
+    [Fact]
+    public void ActorWithoutAVisualComponentStillTakesDamageAndDies()
+    {
+        var actor = Actor<Walker>("Soldier", Vector3.Zero, "dlm");
+
+        actor.TakeDamage(150f, Vector3.Zero, Vector3.UnitY, -1, false, 0);
+
+        Assert.True(actor._pIsDead);
+        Assert.Null(actor._pMovementSystem);
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
