@@ -25,7 +25,7 @@ public static class DevScreensBuilder
         var backdrop = UiKit.Fill("Backdrop", screen.Transform);
         UiKit.Paint(backdrop, UiKit.Ink, raycast: true);
         backdrop.Transform.SiblingIndex = 0;
-        UiKit.Text(UiKit.Box("Title", safe, Centre, new Vector2(0f, -90f), new Vector2(400f, 60f)), "Loading...", UiKit.TEXT_LARGE);
+        UiKit.Text(UiKit.Box("Title", safe, Centre, new Vector2(0f, -90f), new Vector2(400f, 60f)), "Loading...", UiKit.TEXT_LARGE, key: "Loading/Title");
         var spinner = UiKit.Box("Spinner", safe, Centre, new Vector2(0f, 20f), new Vector2(96f, 96f));
         UiKit.Paint(spinner, Color.White, new PixelCanvas(64, 64).Ring(32, 32, 22, 30, UiKit.Gold).Rect(28, 0, 36, 14, UiKit.Ink).ToSprite("Spinner"));
         var spin = new Platform.Animation.Clip("Spin") { WrapMode = Platform.Animation.WrapMode.Loop };
@@ -40,7 +40,7 @@ public static class DevScreensBuilder
         var backdrop = UiKit.Fill("Backdrop", dev.Transform);
         UiKit.Paint(backdrop, UiKit.Panel, raycast: true);
         backdrop.Transform.SiblingIndex = 0;
-        UiKit.Text(UiKit.Box("Header", safe, Top, new Vector2(0f, -40f), new Vector2(500f, 60f)), "Developer Menu", UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, UiKit.Gold);
+        UiKit.Text(UiKit.Box("Header", safe, Top, new Vector2(0f, -40f), new Vector2(500f, 60f)), "Developer Menu", UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, UiKit.Gold, key: "DevFrontEnd/Header");
         dev._textInfo = UiKit.Text(UiKit.Box("Info", safe, Top, new Vector2(0f, -100f), new Vector2(500f, 30f)), "", UiKit.TEXT_SMALL);
         UiKit.Button("BtnAirport", safe, Centre, new Vector2(0f, 200f), new Vector2(340f, 90f), UiKit.Upgrade, "Airport", dev, nameof(ScreenDevFrontEnd.OnPlayMission_Airport));
         UiKit.Button("BtnTown", safe, Centre, new Vector2(0f, 95f), new Vector2(340f, 90f), UiKit.Upgrade, "Town", dev, nameof(ScreenDevFrontEnd.OnPlayMission_Town));
@@ -58,8 +58,8 @@ public static class DevScreensBuilder
         var backdrop = UiKit.Fill("Backdrop", splash.Transform);
         UiKit.Paint(backdrop, UiKit.Ink, raycast: true);
         backdrop.Transform.SiblingIndex = 0;
-        UiKit.Text(UiKit.Box("Title", safe, Centre, new Vector2(0f, 40f), new Vector2(500f, 120f)), "Outbreak Rescue", UiKit.TEXT_HUGE, TextAnchor.MiddleCenter, UiKit.Gold);
-        UiKit.Text(UiKit.Box("Prompt", safe, Centre, new Vector2(0f, -60f), new Vector2(500f, 40f)), "Prototype - tap to continue", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Muted);
+        UiKit.Text(UiKit.Box("Title", safe, Centre, new Vector2(0f, 40f), new Vector2(500f, 120f)), "Outbreak Rescue", UiKit.TEXT_HUGE, TextAnchor.MiddleCenter, UiKit.Gold, key: "Prototype/Title");
+        UiKit.Text(UiKit.Box("Prompt", safe, Centre, new Vector2(0f, -60f), new Vector2(500f, 40f)), "Prototype - tap to continue", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Muted, key: "Prototype/Prompt");
         return splash;
     }
 }

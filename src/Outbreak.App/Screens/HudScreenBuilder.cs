@@ -54,7 +54,7 @@ public static class HudScreenBuilder
 
         var time = UiKit.Box("Countdown", bar.Transform, Top, new Vector2(0f, -6f), new Vector2(200f, 56f));
         hud._txtTimeUntilExtraction = UiKit.Text(time, "1:00.00", UiKit.TEXT_HUGE - 8, TextAnchor.MiddleCenter);
-        UiKit.Text(UiKit.Box("CountdownCaption", bar.Transform, Top, new Vector2(0f, -62f), new Vector2(240f, 26f)), "until extraction", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Muted);
+        UiKit.Text(UiKit.Box("CountdownCaption", bar.Transform, Top, new Vector2(0f, -62f), new Vector2(240f, 26f)), "until extraction", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Muted, key: "HUD/CountdownCaption");
 
         hud._txtNumDeputies = Counter(bar.Transform, "Deputies", new Vector2(-12f, -12f), UiKit.Play, "deputies");
         hud._txtNumZombiesKilled = Counter(bar.Transform, "Kills", new Vector2(-12f, -54f), new Color(0.5f, 0.85f, 0.35f), "kills");
@@ -64,7 +64,7 @@ public static class HudScreenBuilder
     {
         var o = UiKit.Box(name, parent, TopRight, position, new Vector2(160f, 38f));
         var value = UiKit.Text(UiKit.Stretch("Value", o.Transform, Vector2.Zero, new Vector2(0.4f, 1f)), "0", UiKit.TEXT_LARGE - 4, TextAnchor.MiddleRight, colour);
-        UiKit.Text(UiKit.Stretch("Caption", o.Transform, new Vector2(0.45f, 0f), Vector2.One), caption, UiKit.TEXT_SMALL, TextAnchor.MiddleLeft, UiKit.Muted);
+        UiKit.Text(UiKit.Stretch("Caption", o.Transform, new Vector2(0.45f, 0f), Vector2.One), caption, UiKit.TEXT_SMALL, TextAnchor.MiddleLeft, UiKit.Muted, "HUD/Caption_" + name);
         return value;
     }
 
@@ -73,8 +73,8 @@ public static class HudScreenBuilder
         var start = UiKit.Box("StartMessage", safe, Centre, new Vector2(0f, 160f), new Vector2(500f, 130f));
         start.AddComponent<CanvasGroup>();
         UiKit.Paint(start, new Color(0f, 0f, 0f, 0.5f));
-        UiKit.Text(UiKit.Box("Line1", start.Transform, Top, new Vector2(0f, -10f), new Vector2(490f, 56f)), "Rescue the survivors!", UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, UiKit.Gold);
-        UiKit.Text(UiKit.Box("Line2", start.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(490f, 50f)), "Drag to move. You shoot by yourself.", UiKit.TEXT);
+        UiKit.Text(UiKit.Box("Line1", start.Transform, Top, new Vector2(0f, -10f), new Vector2(490f, 56f)), "Rescue the survivors!", UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, UiKit.Gold, key: "HUD/StartMessage1");
+        UiKit.Text(UiKit.Box("Line2", start.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(490f, 50f)), "Drag to move. You shoot by yourself.", UiKit.TEXT, key: "HUD/StartMessage2");
         var startClip = new Clip("HUD_StartMessage")
             .AddTrack(new ClipTrack("", ClipProperty.Alpha, new Curve(new Keyframe(0f, 0f), new Keyframe(0.3f, 1f), new Keyframe(2.7f, 1f), new Keyframe(3.2f, 0f))))
             .AddTrack(new ClipTrack("", ClipProperty.Active, new Curve(new Keyframe(0f, 1f, 0f, float.PositiveInfinity), new Keyframe(3.2f, 0f))));
@@ -83,7 +83,7 @@ public static class HudScreenBuilder
 
         var ready = UiKit.Box("ExtractionReady", safe, Top, new Vector2(0f, -110f), new Vector2(460f, 64f));
         UiKit.Paint(ready, new Color(0.15f, 0.6f, 0.25f, 0.92f));
-        UiKit.TextIn("Text", ready.Transform, "Extraction ready!\nGet to the helicopter!", UiKit.TEXT, TextAnchor.MiddleCenter);
+        UiKit.TextIn("Text", ready.Transform, "Extraction ready!\nGet to the helicopter!", UiKit.TEXT, TextAnchor.MiddleCenter, key: "HUD/ExtractionReady");
         ScreenClips.Player(ready, ScreenClips.Pulse("ExtractionReadyPulse", 0.8f)).PlayAutomatically = true;
         hud._transExtractionReady = ready.Transform;
         ready.SetActive(false);

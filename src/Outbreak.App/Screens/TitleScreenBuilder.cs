@@ -40,7 +40,7 @@ public static class TitleScreenBuilder
         var field = name.AddComponent<InputField>();
         field.CharacterLimit = 16;
         field.TextComponent = UiKit.Text(UiKit.Fill("Text", name.Transform, 10f), "", UiKit.TEXT, TextAnchor.MiddleLeft);
-        field.Placeholder = UiKit.Text(UiKit.Fill("Placeholder", name.Transform, 10f), "Your name", UiKit.TEXT, TextAnchor.MiddleLeft, UiKit.Muted);
+        field.Placeholder = UiKit.Text(UiKit.Fill("Placeholder", name.Transform, 10f), "Your name", UiKit.TEXT, TextAnchor.MiddleLeft, UiKit.Muted, key: "Title/NamePlaceholder");
         title._txtNameEntry = field;
         UiKit.Button("BtnEditName", bar.Transform, TopLeft, new Vector2(274f, -16f), new Vector2(64f, 52f), UiKit.Muted, "Edit", title, nameof(ScreenTitle.OnEditNamePressed), textSize: UiKit.TEXT_SMALL);
 
@@ -84,8 +84,8 @@ public static class TitleScreenBuilder
         UiKit.Button("BtnPlay", menu.Transform, Bottom, new Vector2(0f, 36f), new Vector2(280f, 120f), UiKit.Play, "PLAY", title, nameof(ScreenTitle.OnPlayPressed), textSize: UiKit.TEXT_HUGE);
         UiKit.Button("BtnSkins", menu.Transform, BottomLeft, new Vector2(16f, 36f), new Vector2(104f, 120f), UiKit.Xp, "Skins", title, nameof(ScreenTitle.OnBtnSkins));
         var vibrate = UiKit.Button("BtnVibrate", menu.Transform, BottomRight, new Vector2(-16f, 36f), new Vector2(104f, 120f), UiKit.Muted, "", title, nameof(ScreenTitle.OnBtnVibrate));
-        title._imgHapticsIconEnabled = UiKit.TextIn("VibrateOn", vibrate.Transform, "Vibrate\nON", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Ink).SceneObject;
-        title._imgHapticsIconDisabled = UiKit.TextIn("VibrateOff", vibrate.Transform, "Vibrate\nOFF", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Blood).SceneObject;
+        title._imgHapticsIconEnabled = UiKit.TextIn("VibrateOn", vibrate.Transform, "Vibrate\nON", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Ink, key: "Title/VibrateOn").SceneObject;
+        title._imgHapticsIconDisabled = UiKit.TextIn("VibrateOff", vibrate.Transform, "Vibrate\nOFF", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Blood, key: "Title/VibrateOff").SceneObject;
     }
 
     private static void BuildUpgrade(Transform parent, eUpgradeType type, string caption, Vector2 position)
@@ -98,7 +98,7 @@ public static class TitleScreenBuilder
         upgrade._button = o.AddComponent<Button>();
         upgrade._button.Colors = new ColorBlock(Color.White, new Color(0.8f, 0.8f, 0.8f), new Color(0.55f, 0.55f, 0.6f));
         upgrade._canvasGroup = o.AddComponent<CanvasGroup>();
-        UiKit.Text(UiKit.Box("Caption", o.Transform, Top, new Vector2(0f, -10f), new Vector2(150f, 34f)), caption, UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Ink);
+        UiKit.Text(UiKit.Box("Caption", o.Transform, Top, new Vector2(0f, -10f), new Vector2(150f, 34f)), caption, UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Ink, "Title/Upgrade_" + type);
         upgrade._txtMultiplier = UiKit.Text(UiKit.Box("Multiplier", o.Transform, Centre, new Vector2(0f, 10f), new Vector2(150f, 50f)), "x1", UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, Color.White);
 
         var cost = UiKit.Box("HeaderCost", o.Transform, Bottom, new Vector2(0f, 10f), new Vector2(150f, 44f));
@@ -121,7 +121,7 @@ public static class TitleScreenBuilder
 
         var max = UiKit.Box("HeaderMax", o.Transform, Bottom, new Vector2(0f, 10f), new Vector2(150f, 44f));
         UiKit.Paint(max, new Color(0f, 0f, 0f, 0.35f));
-        UiKit.TextIn("Text", max.Transform, "MAX", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Gold);
+        UiKit.TextIn("Text", max.Transform, "MAX", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Gold, key: "Title/UpgradeMax");
         upgrade._headerMaxLevel = max;
     }
 
@@ -130,7 +130,7 @@ public static class TitleScreenBuilder
         var skins = UiKit.Stretch("Skins", safe, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0f, 176f));
         title._modeContainer_Skins = skins;
         UiKit.Paint(skins, UiKit.Panel, raycast: true);
-        UiKit.Text(UiKit.Box("Header", skins.Transform, Top, new Vector2(0f, -16f), new Vector2(500f, 50f)), "Choose your look", UiKit.TEXT_LARGE);
+        UiKit.Text(UiKit.Box("Header", skins.Transform, Top, new Vector2(0f, -16f), new Vector2(500f, 50f)), "Choose your look", UiKit.TEXT_LARGE, key: "Title/SkinsHeader");
         title._lblSkinsUnlocked = UiKit.Text(UiKit.Box("Unlocked", skins.Transform, Top, new Vector2(0f, -66f), new Vector2(500f, 34f)), "1/1", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Gold);
 
         var view = UiKit.Stretch("SkinsScroll", skins.Transform, Vector2.Zero, Vector2.One, new Vector2(16f, 160f), new Vector2(16f, 110f));
@@ -160,7 +160,7 @@ public static class TitleScreenBuilder
         skin._bgSelected = UiKit.Paint(UiKit.Fill("BgSelected", o.Transform), UiKit.Gold, raycast: true);
         skin._bgLocked = UiKit.Paint(UiKit.Fill("BgLocked", o.Transform), new Color(0.25f, 0.25f, 0.28f), raycast: true);
         skin._imgIcon = UiKit.Paint(UiKit.Box("Icon", o.Transform, Centre, new Vector2(0f, 4f), new Vector2(80f, 100f)), Color.White);
-        UiKit.Text(UiKit.Box("Lock", skin._bgLocked.Transform, Bottom, new Vector2(0f, 4f), new Vector2(108f, 26f)), "Locked", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Muted);
+        UiKit.Text(UiKit.Box("Lock", skin._bgLocked.Transform, Bottom, new Vector2(0f, 4f), new Vector2(108f, 26f)), "Locked", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Muted, key: "Title/SkinLocked");
         skin._button = o.AddComponent<Button>();
         skin._button.TargetGraphic = skin._imgIcon;
         return skin;
@@ -187,7 +187,7 @@ public static class TitleScreenBuilder
         var o = UiKit.Fill(name, holder.Transform);
         var message = o.AddComponent<TitleScreenRewardMessage>();
         message._txtValue = UiKit.Text(UiKit.Box("Value", o.Transform, Top, Vector2.Zero, new Vector2(400f, 90f)), "0", UiKit.TEXT_HUGE + 20, TextAnchor.MiddleCenter, colour);
-        UiKit.Text(UiKit.Box("Unit", o.Transform, Bottom, Vector2.Zero, new Vector2(400f, 50f)), "+ " + unit, UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, colour);
+        UiKit.Text(UiKit.Box("Unit", o.Transform, Bottom, Vector2.Zero, new Vector2(400f, 50f)), "+ " + unit, UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, colour, "Title/RewardUnit_" + name);
         message._animation = ScreenClips.Player(o, ScreenClips.Pop(TitleScreenRewardMessage.ANIM_NAME__SHOW, 0.35f));
         message._animationBG = bg;
         o.SetActive(false);
@@ -201,8 +201,8 @@ public static class TitleScreenBuilder
         var popup = o.AddComponent<Popup>();
         var panel = UiKit.Box("Panel", o.Transform, Centre, Vector2.Zero, new Vector2(440f, 520f));
         UiKit.Paint(panel, UiKit.Panel);
-        UiKit.Text(UiKit.Box("Header", panel.Transform, Top, new Vector2(0f, -20f), new Vector2(420f, 60f)), "LEVEL UP!", UiKit.TEXT_HUGE, TextAnchor.MiddleCenter, UiKit.Gold);
-        UiKit.Text(UiKit.Box("Subheader", panel.Transform, Top, new Vector2(0f, -84f), new Vector2(420f, 36f)), "New look unlocked", UiKit.TEXT);
+        UiKit.Text(UiKit.Box("Header", panel.Transform, Top, new Vector2(0f, -20f), new Vector2(420f, 60f)), "LEVEL UP!", UiKit.TEXT_HUGE, TextAnchor.MiddleCenter, UiKit.Gold, key: "Title/LevelUpHeader");
+        UiKit.Text(UiKit.Box("Subheader", panel.Transform, Top, new Vector2(0f, -84f), new Vector2(420f, 36f)), "New look unlocked", UiKit.TEXT, key: "Title/LevelUpSubheader");
         title._popupLevelUp_RewardImage = UiKit.Paint(UiKit.Box("RewardImage", panel.Transform, Centre, new Vector2(0f, 30f), new Vector2(128f, 160f)), Color.White);
         title._popupLevelUp_LblSkinsUnlocked = UiKit.Text(UiKit.Box("SkinsUnlocked", panel.Transform, Centre, new Vector2(0f, -80f), new Vector2(420f, 36f)), "1/1", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Muted);
         UiKit.Button("BtnConfirm", panel.Transform, Bottom, new Vector2(96f, 24f), new Vector2(180f, 90f), UiKit.Play, "Wear it", popup, nameof(Popup.OnBtnConfirm));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.UI.Localisation;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
@@ -82,9 +83,18 @@ public static class UiKit
         return image;
     }
 
-    public static Label Text(SceneObject o, string text, int size = TEXT, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null)
+    /// <summary>
+    /// A label; with a key it is localised (the packaged "localisation" text holds the key's English text,
+    /// which is also the text it shows until the screen is first shown).
+    /// </summary>
+    public static Label Text(SceneObject o, string text, int size = TEXT, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null, string? key = null)
     {
         var label = o.AddComponent<Label>();
+        if (key != null)
+        {
+            o.AddComponent<TavrelNGUILocalize>().key = key;
+        }
+
         label.Text = text;
         label.FontSize = size;
         label.Alignment = align;
@@ -94,8 +104,8 @@ public static class UiKit
     }
 
     /// <summary>A label filling its own new child rectangle.</summary>
-    public static Label TextIn(string name, Transform parent, string text, int size = TEXT, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null) =>
-        Text(Fill(name, parent), text, size, align, colour);
+    public static Label TextIn(string name, Transform parent, string text, int size = TEXT, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null, string? key = null) =>
+        Text(Fill(name, parent), text, size, align, colour, key);
 
     /// <summary>A coloured button with a caption; the call runs the named method of the target on click.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color colour, string caption,
@@ -107,7 +117,7 @@ public static class UiKit
         button.Colors = new ColorBlock(Color.White, new Color(0.75f, 0.75f, 0.75f), new Color(0.45f, 0.45f, 0.5f));
         if (caption.Length > 0)
         {
-            TextIn("Caption", o.Transform, caption, textSize, TextAnchor.MiddleCenter, Ink);
+            TextIn("Caption", o.Transform, caption, textSize, TextAnchor.MiddleCenter, Ink, "Buttons/" + name);
         }
 
         if (target != null && method != null)
