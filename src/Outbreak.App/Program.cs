@@ -1,5 +1,5 @@
+using Outbreak.App.Boot;
 using Outbreak.App.Demo;
-using Outbreak.App.Scenes;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Raylib;
@@ -35,7 +35,7 @@ public static class Program
     {
         using var runtime = Runtime.Create(new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
         ServicesBoot.Start();
-        GameScenes.Register();
+        BootScene.Register();
         Resources.AddFileLoader(".png", Texture2D.LoadFile);
         Resources.AddFileLoader(".wav", AudioClip.LoadFile);
         Resources.AddFileLoader(".ttf", FontAsset.LoadFile);

@@ -25,4 +25,13 @@ public sealed class BootTests : IDisposable
         Assert.Single(EngineObject.FindAllByType<GameData>());
         Assert.Empty(run.Log.Texts(LogLevel.Error));
     }
+
+    [Fact]
+    public void TheProgramStartsTheBootSceneAndShowsTheTitle()
+    {
+        var run = AppProcess.Run(["--headless", "--frames", "240", "--seed", "5", "--data-dir", _dataDir], TimeSpan.FromMinutes(2));
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("Scene Load Complete, attempting to show screen: " + GlobalDefines.NAME_SCREEN_TITLE, run.Output);
+        Assert.DoesNotContain("Error", run.Errors);
+    }
 }
