@@ -25,7 +25,10 @@ public static class BootCanvas
         var root = new SceneObject(OBJECT_NAME);
         root.SetActive(false);
         root.AddComponent<RectTransform>();
-        root.AddComponent<CanvasScaler>().ReferenceResolution = ReferenceResolution;
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = ReferenceResolution;
+        // Width decides: a taller phone gets more room between the top and bottom panels, never cut-off sides.
+        scaler.MatchWidthOrHeight = 0f;
         var canvas = root.AddComponent<Canvas>();
         var facade = root.AddComponent<ScreenFacade>();
         facade._canvoMainCanvas = canvas;

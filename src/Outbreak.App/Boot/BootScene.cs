@@ -1,6 +1,7 @@
 using Outbreak.App.Scenes;
 using Outbreak.App.Templates;
 using Outbreak.Core.Startup;
+using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.UI.Screens;
 using Platform.Scenes;
@@ -26,6 +27,7 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
+        GameLayers.Register();
         GameDataTables.Ensure();
         BootCanvas.Build();
         var screens = BootScreens.BuildLoader();

@@ -1,6 +1,5 @@
 using Outbreak.App.Screens;
 using Outbreak.UI.Screens;
-using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.App.Boot;
@@ -9,7 +8,7 @@ namespace Outbreak.App.Boot;
 public static class BootScreens
 {
     public const string OBJECT_NAME = "ScreenLoader";
-    public const string TEMPLATES_ROOT_NAME = "Screen Templates Root";
+    public const string TEMPLATES_ROOT_NAME = "Screen Templates";
 
     public static ScreenLoader BuildLoader()
     {
@@ -22,13 +21,9 @@ public static class BootScreens
     }
 
     /// <summary>
-    /// The templates sit under a root of their own, not under the facade, which registers every screen
-    /// below it as it starts; kept across loads, so the templates outlive the boot scene with the screens.
+    /// The templates sit under a template root outside every scene: not under the facade, which registers
+    /// every screen below it as it starts, and not among the scene's objects, which the first load destroys.
     /// </summary>
-    private static IEnumerable<ScreenLoaderInfo?> Templates()
-    {
-        var root = new SceneObject(TEMPLATES_ROOT_NAME);
-        EngineObject.KeepAcrossLoads(root);
-        return ScreenTemplates.Build(root.Transform);
-    }
+    private static IEnumerable<ScreenLoaderInfo?> Templates() =>
+        ScreenTemplates.Build(SceneObject.CreateTemplate(TEMPLATES_ROOT_NAME).Transform);
 }

@@ -1,4 +1,4 @@
-using Outbreak.App.Scenes;
+using Outbreak.App.Boot;
 using Outbreak.Core.Singletons;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
@@ -21,7 +21,7 @@ public sealed class BootRunTests : IDisposable
     {
         _runtime = Runtime.Create(new RuntimeOptions { Seed = 5, ConsoleLog = false, DataDirectory = _dataDir });
         _log = LogCapture.Start();
-        GameScenes.Register();
+        BootScene.Register();
         SceneManager.LoadScene(BootScene.NAME);
     }
 
