@@ -108,6 +108,25 @@ public class CameraControllerTests : GameTest
     }
 
     [Fact]
+    public void ALostDeputyShakesTheCamera()
+    {
+        Ground();
+        var manager = new CharacterWorld(World().SceneObject)
+            .Pool<CharacterPlayer>(CharacterManager.eCharacterType.PLAYER, Character.eAllegiance.FRIENDLY, 1, layer: GameLayers.CHARACTER_PLAYER)
+            .Pool<CharacterAIDeputy>(CharacterManager.eCharacterType.DEPUTY, Character.eAllegiance.FRIENDLY, 1, layer: GameLayers.CHARACTER_CIVILIAN)
+            .Start(CharacterManager.eCharacterType.PLAYER, Vector3.Zero)
+            .Build();
+        var camera = new SceneObject("Camera").AddComponent<CameraController>();
+        var controller = Controller(GameController.eState.PLAYING);
+        RunFrames(2);
+        var deputy = manager._pDeputyPool!.Spawn(false, new Vector3(2f, 0f, 0f), Quaternion.Identity, Vector3.Zero)!;
+        controller._pNumDeputies = 1;
+        Assert.Equal(Vector3.Zero, camera._pShakeOffset);
+        deputy.OnDamage(999f, Vector3.Zero, eDamageType.MELEE);
+        Assert.NotEqual(Vector3.Zero, camera._pShakeOffset);
+    }
+
+    [Fact]
     public void ThePlayersDeathShakesTheCamera()
     {
         var camera = Camera(Vector3.Zero);
