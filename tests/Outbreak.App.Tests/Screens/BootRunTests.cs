@@ -1,4 +1,6 @@
 using Outbreak.App.Boot;
+using Outbreak.App.Scenes;
+using Outbreak.Game.Characters;
 using Outbreak.Core.Singletons;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
@@ -80,6 +82,37 @@ public sealed class BootRunTests : IDisposable
         var hud = ScreenHUD._pInstance!;
         Assert.StartsWith("0:5", hud._txtTimeUntilExtraction!.Text);
         Assert.Single(EngineObject.FindAllByType<GameData>(true));
+        Assert.Empty(_log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void DeathShowsTheResultsKeepsTheCoinsAndTheTitlePlaysThemBack()
+    {
+        Until(GlobalDefines.NAME_SCREEN_TITLE);
+        ((ScreenTitle)Facade._pCurrentScreen!).OnPlayPressed();
+        Until(GlobalDefines.NAME_SCREEN_HUD);
+        var game = GameController._pInstance!;
+        game._pNumCoinsCollected = 25;
+        game._pNumZombiesKilled = 12;
+        Frames(2);
+        Assert.Equal(("25", "12"), (ScreenHUD._pInstance!._txtCoins!.Text, ScreenHUD._pInstance._txtNumZombiesKilled!.Text));
+
+        CharacterPlayer._pInstance!.OnDamage(1f, System.Numerics.Vector3.UnitX, eDamageType.SHOT);
+        Assert.Equal(GameController.eState.ENDING_DELAY, game._pState);
+        Until(GlobalDefines.NAME_SCREEN_RESULTS);
+        var results = ScreenResults._pInstance!;
+        Assert.Equal(("You Died!", "12", "0", "25", "XP: 2"), (results._txtResult!.Text, results._txtKills!.Text, results._txtTotalScore!.Text, results._txtCoins!.Text, results._txtXp!.Text));
+        Assert.True(results._newRecord_Kills!.ActiveSelf);
+        Assert.Equal(25, PlayerData._pCoins);
+
+        results.OnBtnContine();
+        Until(GlobalDefines.NAME_SCREEN_TITLE);
+        var title = (ScreenTitle)Facade._pCurrentScreen!;
+        Assert.Equal("0", title._coinsContainer!._txtCoins!.Text);
+        Frames(60 * 8);
+        Assert.Equal("25", title._coinsContainer._txtCoins.Text);
+        Assert.Equal((0, 2), (title._xpContainer!._pPlayerLevel, title._xpContainer._pXp));
+        Assert.Equal(GameController.eState.TITLE_SCREEN, GameController._pInstance!._pState);
         Assert.Empty(_log.Texts(LogLevel.Error));
     }
 }
