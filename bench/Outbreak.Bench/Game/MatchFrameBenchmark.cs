@@ -11,8 +11,8 @@ namespace Outbreak.Bench.Game;
 
 /// <summary>
 /// One frame of a match in "Scenario1" with every character pool full and active: the player, civilians,
-/// deputies and all three zombie kinds chasing, steering, checking bites and routing. Friendly characters
-/// are shielded so that the bites cost nothing and the crowd stays the same from frame to frame.
+/// deputies and all three zombie kinds chasing, steering, checking bites, aiming, firing and routing. Every
+/// character is shielded, so bites and shots cost nothing and the crowd stays the same from frame to frame.
 /// Goal: at most 1 ms and 0 bytes allocated per frame after warm-up.
 /// </summary>
 [MemoryDiagnoser]
@@ -57,8 +57,6 @@ public class MatchFrameBenchmark
                 pool.Spawn(false, at, Quaternion.Identity, Vector3.Zero);
             }
 
-            if (pool._pCharacterAllegiance != Character.eAllegiance.FRIENDLY)
-                continue;
             foreach (var character in pool._pActive)
             {
                 character.SetPowerup(ePowerup.SHIELD, 1e9f);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Loot;
@@ -40,6 +39,8 @@ public partial class CharacterVisual : Behaviour
     protected Vector3 _prevPos;
     protected MaterialPropertyBlock _materialPropertyBlock = new();
     protected Character _character = null!;
+    private float _flashT = -1f;
+    private int _flashStartFrame;
 
     public virtual Renderer? _pCharacterRenderer => _characterRenderer;
 
@@ -99,6 +100,7 @@ public partial class CharacterVisual : Behaviour
         }
 
         _prevPos = position;
+        StepFlash();
     }
 
     public virtual void OnSpawn(Vector3 position, Quaternion rotation)
@@ -108,6 +110,7 @@ public partial class CharacterVisual : Behaviour
         _prevPos = position;
         _characterModelContainer?.SetActive(true);
         _spawnParticles?.Play();
+        _flashT = -1f;
         _pNormFlash = 0f;
     }
 
@@ -129,10 +132,14 @@ public partial class CharacterVisual : Behaviour
         _disappearParticles.Play();
     }
 
+    /// <summary>Full at once, then fading over the following frames (see <see cref="StepFlash"/>); a new hit restarts it.</summary>
     public void Flash()
     {
-        if (IsActiveAndEnabled)
-            StartRoutine(FlashRoutine());
+        if (!IsActiveAndEnabled)
+            return;
+        _pNormFlash = 1f;
+        _flashT = 0f;
+        _flashStartFrame = Time.FrameCount;
     }
 
     public void PlayChangeModelAnimation()
@@ -142,20 +149,25 @@ public partial class CharacterVisual : Behaviour
         _animator?.SetTrigger(ANIM_PARAM_ID__CHANGE_MODEL);
     }
 
-    /// <summary>Full at once, then fading by the physics step length each frame: 18 frames at a 0.02 s step.</summary>
-    private IEnumerator FlashRoutine()
+    /// <summary>
+    /// Fades the flash by the physics step length each frame after it started: 18 frames at a 0.02 s step,
+    /// whatever the frame rate. Stepped after each frame instead of as a routine, so a hit allocates nothing.
+    /// </summary>
+    private void StepFlash()
     {
-        _pNormFlash = 1f;
-        float t = 0f;
-        while (true)
+        if (_flashT < 0f || Time.FrameCount == _flashStartFrame)
+            return;
+        _flashT += Time.FixedDeltaTime / FLASH_DURATION;
+        if (_flashT >= 1f)
         {
-            yield return null;
-            t += Time.FixedDeltaTime / FLASH_DURATION;
-            if (t >= 1f)
-                break;
-            _pNormFlash = 1f - t;
+            _flashT = -1f;
+            _pNormFlash = 0f;
+            return;
         }
 
-        _pNormFlash = 0f;
+        _pNormFlash = 1f - _flashT;
     }
+
+    /// <summary>Deactivation ends a running flash.</summary>
+    protected override void OnDisable() => _flashT = -1f;
 }
