@@ -60,6 +60,7 @@ public sealed class CharacterModelSwitcher : Behaviour
     }
 
     /// <summary>One skin's model.</summary>
+    [Authored]
     public sealed class CharacterModel
     {
         public eCharacter _character;

@@ -110,6 +110,7 @@ public sealed class CharacterSpawnLocation : Behaviour
     }
 
     /// <summary>One type the spawner may bring in, with its relative weight.</summary>
+    [Authored]
     public sealed class CharacterSpawnSettings
     {
         public CharacterManager.eCharacterType _type = CharacterManager.eCharacterType.ZOMBIE;

@@ -30,6 +30,7 @@ public sealed class CharacterVisualCivilian : CharacterVisual
     }
 
     /// <summary>Hair and skin colours of one look.</summary>
+    [Authored]
     public sealed class BodyStyle
     {
         public Color _hair = Color.Black;

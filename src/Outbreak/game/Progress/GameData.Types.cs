@@ -1,4 +1,5 @@
 using Outbreak.Game.Definitions;
+using Platform.Scenes;
 using Platform.UI;
 
 namespace Outbreak.Game.Progress;
@@ -6,6 +7,7 @@ namespace Outbreak.Game.Progress;
 public sealed partial class GameData
 {
     /// <summary>One row of the level table: the experience needed to leave that level.</summary>
+    [Authored]
     public sealed class PlayerLevelData
     {
         public int _xpToLevelUp;
@@ -15,6 +17,7 @@ public sealed partial class GameData
     }
 
     /// <summary>A skin that can be chosen, with its picture for the skin button and the unlock reward.</summary>
+    [Authored]
     public sealed class CharacterData
     {
         public Sprite? _sprite;

@@ -13,6 +13,7 @@ public sealed class HUDPowerup : Behaviour
     public const string ANIM_NAME__HIDE = "HUD_PowerupHide";
 
     /// <summary>The picture and display name of one power-up.</summary>
+    [Authored]
     public sealed class Icon
     {
         public ePowerup _powerup = ePowerup.INVALID;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
+using Platform.Core;
 using Platform.Rendering;
 using Platform.Scenes;
 
@@ -75,6 +76,28 @@ public class CharacterVisualTests : GameTest
         switcher._pCharacterModelId = eCharacter.Pig;
         Assert.Same(chef, switcher._pRenderer);
         Assert.Single(Errors, e => e.StartsWith("Can't set character model to Pig - model is not in _characterModels array ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ACloneOfASwitcherTemplateSwitchesItsOwnModelsOnly()
+    {
+        var template = SceneObject.CreateTemplate("Visual");
+        var switcher = template.AddComponent<CharacterModelSwitcher>();
+        MeshRenderer Model(string name) => new SceneObject(name, template.Transform).AddComponent<MeshRenderer>();
+        switcher._characterModels =
+        [
+            new() { _character = eCharacter.Police, _model = Model("Police") },
+            new() { _character = eCharacter.Chef, _model = Model("Chef") },
+        ];
+
+        var clone = EngineObject.Instantiate(template);
+        clone.SetActive(true);
+
+        var cloned = clone.GetComponent<CharacterModelSwitcher>()!;
+        Assert.All(cloned._characterModels, m => Assert.Same(clone.Transform, m._model!.Transform.Parent));
+        Assert.True(clone.Transform.Find("Police")!.SceneObject.ActiveSelf);
+        Assert.False(clone.Transform.Find("Chef")!.SceneObject.ActiveSelf);
+        Assert.True(template.Transform.Find("Chef")!.SceneObject.ActiveSelf);
     }
 
     [Fact]
