@@ -109,7 +109,8 @@ public class DebugMenuTests : EngineTest
         Manager.OnShow();
         var main = Manager._pMainMenu!;
 
-        Assert.Equal(new[] { "...", "PROFILER [ ]", "ASSET REPORT" }, main._pButtons.Select(b => b._buttonText).Take(3));
+        Assert.Equal(new[] { "...", "PROFILER [ ]", "SYSTEM INFO", "BUILD INFO", "SCENE HIERARCHY", "SCENE LOADER", "ASSET REPORT" },
+            main._pButtons.Select(b => b._buttonText));
         Button(main, "PROFILER [ ]").Press();
         Assert.True(Outbreak.Debug.Profiling.MainProfiler._pInstance._pIsEnabled);
         Assert.Equal("PROFILER [X]", main._pButtons[1]._buttonText);
