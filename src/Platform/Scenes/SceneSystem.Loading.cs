@@ -128,7 +128,9 @@ internal sealed partial class SceneSystem
         _building = mode == LoadSceneMode.Single ? scene : null;
         try
         {
-            SceneObject.RefreshActivation(scene.RootTransforms.Select(t => t.SceneObject).ToArray());
+            var roots = scene.RootTransforms.Select(t => t.SceneObject).Concat(_keptWhileBuilding).ToArray();
+            _keptWhileBuilding.Clear();
+            SceneObject.RefreshActivation(roots);
         }
         finally
         {

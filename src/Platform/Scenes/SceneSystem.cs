@@ -9,6 +9,7 @@ internal sealed partial class SceneSystem
     private readonly List<Scene> _loaded = new();
     private Scene _active;
     private Scene? _building;
+    private readonly List<SceneObject> _keptWhileBuilding = new();
 
     public SceneSystem(Runtime runtime)
     {
@@ -39,6 +40,9 @@ internal sealed partial class SceneSystem
             return;
         scene.RemoveRoot(o);
         Kept.AddRoot(o);
+        // Kept while its scene is still being built: it goes live with that scene's objects, not before.
+        if (!scene.IsLive)
+            _keptWhileBuilding.Add(o);
     }
 
     public T? FindFirst<T>(bool includeInactive) where T : class

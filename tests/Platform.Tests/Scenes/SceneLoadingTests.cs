@@ -112,6 +112,25 @@ public sealed class SceneLoadingTests : RuntimeTest
     }
 
     [Fact]
+    public void AnObjectKeptWhileItsSceneIsBuiltGoesLiveWithTheSceneAndStaysAcrossTheNextLoad()
+    {
+        Probe? kept = null;
+        SceneManager.AddToBuildList("K", _ =>
+        {
+            kept = new SceneObject("k").AddComponent<Probe>();
+            EngineObject.KeepAcrossLoads(kept);
+            Build("k2");
+        });
+        SceneManager.LoadScene("K");
+        Runtime.RunFrame(TestRuntime.Frame);
+        Assert.True(kept!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(["k.OnCreate", "k.OnEnable"], Journal.For("k.").Take(2));
+        SceneManager.LoadScene("B");
+        Runtime.RunFrame(TestRuntime.Frame);
+        Assert.True(EngineObject.IsAlive(kept) && kept.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void OnlyRootObjectsCanBeKept()
     {
         using var log = LogCapture.Start();
