@@ -2,11 +2,14 @@ using System.Numerics;
 using Outbreak.App.Boot;
 using Outbreak.Core.Singletons;
 using Outbreak.Game.Characters;
+using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
+using Outbreak.Game.Progress;
 using Outbreak.UI.Screens;
 using Platform.Core;
 using Platform.Input;
 using Platform.Scenes;
+using Platform.UI;
 
 namespace Outbreak.App.Tests.Game;
 
@@ -22,6 +25,10 @@ public sealed class BootRun : IDisposable
         Runtime = Runtime.Create(new RuntimeOptions { Seed = seed, ConsoleLog = false, DataDirectory = dataDir });
         Log = LogCapture.Start();
         Input = (ScriptedInputSource)Runtime.InputSource;
+        // What a new process starts with: no rewards of a last match, no skins unlocked this session.
+        GameController.SimulateLastXpRewarded(0);
+        GameController.SimulateLastCoinsRewarded(0);
+        PlayerData._pCharactersUnlockedAtPlayerLevelThisSession.Clear();
         ServicesBoot.Start();
         BootScene.Register();
         SceneManager.LoadScene(BootScene.NAME);
@@ -61,6 +68,99 @@ public sealed class BootRun : IDisposable
 
         return condition();
     }
+
+    public bool IsShown(string screen) =>
+        Facade is { } f && f._pCurrentScreen is { } current && current._pScreenName == screen && current._pIsShowing && !f._pIsAnyScreenTweening;
+
+    /// <summary>Frames until the named screen is current and done showing.</summary>
+    public void Until(string screen, float maxSeconds = 10f) =>
+        Assert.True(FramesUntil(() => IsShown(screen), maxSeconds), $"{screen} is not shown; current: {CurrentScreen}");
+
+    public T Screen<T>()
+        where T : ScreenBase => Assert.IsType<T>(Facade!._pCurrentScreen);
+
+    /// <summary>A finger put down on the middle of the named button of the current screen, and lifted a frame later.</summary>
+    public void Tap(string button)
+    {
+        var buttons = new List<Button>();
+        Facade!._pCurrentScreen!.SceneObject.GetComponentsInChildren(false, buttons);
+        var target = Assert.Single(buttons, b => b.SceneObject.Name == button);
+        var centre = target.SceneObject.GetComponent<RectTransform>()!.GetScreenRect().Center;
+        Input.SetTouch(0, centre);
+        Frames(1);
+        Input.LiftTouch(0);
+        Frames(1);
+    }
+
+    /// <summary>Play on the title: the HUD over a new match that is playing.</summary>
+    public GameController PlayFromTitle(float timeToExtraction = 60f)
+    {
+        var title = GameController._pInstance;
+        Tap("BtnPlay");
+        // The new scene's controller takes its countdown when the HUD is shown, a few frames after the load.
+        Assert.True(FramesUntil(() => GameController._pInstance is { } c && !ReferenceEquals(c, title), 5f), "no new match scene");
+        Controller._timeToExtraction = timeToExtraction;
+        Until(GlobalDefines.NAME_SCREEN_HUD);
+        Assert.Equal(GameController.eState.PLAYING, Controller._pState);
+        foreach (var spawner in EngineObject.FindAllByType<CharacterSpawnLocation>())
+        {
+            spawner.SceneObject.SetActive(false);
+        }
+
+        return Controller;
+    }
+
+    /// <summary>Holds a finger down and steers towards each corner in turn, until <paramref name="done"/> holds.</summary>
+    public bool SteerThrough(Func<bool> done, float maxSeconds, params Func<Vector3>[] corners)
+    {
+        int leg = 0;
+        Input.SetTouch(0, Centre);
+        Frames(1);
+        bool reached = FramesUntil(() =>
+        {
+            if (done())
+                return true;
+            var to = corners[leg]() - Player._pPosition;
+            to.Y = 0f;
+            if (to.LengthSquared() < 0.5f && leg < corners.Length - 1)
+                leg++;
+            var drag = to.LengthSquared() > 0.01f ? Vector2.Normalize(new Vector2(to.X, to.Z)) * 150f : Vector2.Zero;
+            Input.SetTouch(0, Centre + drag);
+            return false;
+        }, maxSeconds);
+        Input.LiftTouch(0);
+        Frames(1);
+        return reached;
+    }
+
+    /// <summary>Runs to the nearest civilian until it joins as a deputy.</summary>
+    public CharacterAIDeputy Rescue()
+    {
+        var civilians = CharacterManager._pInstance!._pCivilianPool!;
+        var civilian = civilians._pActive.OrderBy(c => Vector3.Distance(c._pPosition, Player._pPosition)).First();
+        int deputies = Controller._pNumDeputies;
+        Assert.True(SteerThrough(() => Vector3.Distance(civilian._pPosition, Player._pPosition) < 6f, 8f, () => civilian._pPosition), "the civilian was not reached");
+        Assert.True(FramesUntil(() => Controller._pNumDeputies == deputies + 1, 5f), "no deputy joined");
+        return (CharacterAIDeputy)CharacterManager._pInstance._pDeputyPool!._pActive.Last();
+    }
+
+    /// <summary>A zombie walking up from ahead, for the weapons to shoot.</summary>
+    public void KillAZombie()
+    {
+        int kills = Controller._pNumZombiesKilled;
+        CharacterManager._pInstance!._pZombiePool!.Spawn(false, Player._pPosition + new Vector3(0f, 0f, 9f), Quaternion.Identity, Vector3.Zero);
+        Assert.True(FramesUntil(() => Controller._pNumZombiesKilled == kills + 1, 8f), "the zombie was not shot");
+    }
+
+    /// <summary>A zombie that bites at once, right beside the player, with its weapons out of reach.</summary>
+    public CharacterAIZombie Biter()
+    {
+        var biter = (CharacterAIZombie)CharacterManager._pInstance!._pZombiePool!.Spawn(true, Player._pPosition + new Vector3(0f, 0f, 0.9f), Quaternion.Identity, Vector3.Zero)!;
+        biter._meleeDamage = 8f;
+        return biter;
+    }
+
+    private static readonly Vector2 Centre = new(270f, 480f);
 
     public void Dispose()
     {
