@@ -1,9 +1,19 @@
 using BenchmarkDotNet.Running;
+using Outbreak.Bench.App;
 
 namespace Outbreak.Bench;
 
-/// <summary>Runs the benchmarks: <c>dotnet run -c Release --project bench/Outbreak.Bench -- --filter '*'</c>.</summary>
+/// <summary>
+/// Runs the benchmarks: <c>dotnet run -c Release --project bench/Outbreak.Bench -- --filter '*'</c>;
+/// <c>--window-ratio</c> runs the side-by-side window measurement instead (see <see cref="WindowRatio"/>).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == WindowRatio.OPTION)
+            return WindowRatio.Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }
