@@ -7,7 +7,9 @@ using Outbreak.Game.Flow;
 using Outbreak.Game.Loot;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Screens;
+using Outbreak.Services.Analytics;
 using Platform.Core;
+using Platform.Device.Analytics;
 
 namespace Outbreak.App.Tests.Game;
 
@@ -114,6 +116,10 @@ public sealed class WholeGameTests : IDisposable
         Assert.True(results._newRecord_Kills!.ActiveSelf);
         Assert.True(results._newRecord_Rescues!.ActiveSelf);
         Assert.Equal((coins, kills, rescued, 1), (PlayerData._pCoins, PlayerData._pRecordKills, PlayerData._pRecordRescues, PlayerData._pPlayerLevel));
+        // The level-up went out through the analytics facade of the boot scene to the attribution back-end.
+        var events = File.ReadAllLines(AdjustSdk.File.FilePath).Where(l => l.Contains("trackEvent", StringComparison.Ordinal));
+        Assert.Contains(events, l => l.Contains(ProjectAnalyticsFacade.LEVEL_UP_EVENT, StringComparison.Ordinal)
+            && l.Contains(ProjectAnalyticsFacade.LEVEL_OBTAINED_KEY, StringComparison.Ordinal));
 
         // Back on the title the rewards fly to their counters, which end on the stored values; the level
         // reached brought a skin, which the level-up popup shows.
