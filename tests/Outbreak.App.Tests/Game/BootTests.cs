@@ -2,7 +2,9 @@ using Outbreak.Core.Startup;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Progress;
+using Outbreak.Services.BackButton;
 using Platform.Core;
+using Platform.Input;
 
 namespace Outbreak.App.Tests.Game;
 
@@ -24,6 +26,40 @@ public sealed class BootTests : IDisposable
         Assert.Equal(0, PlayerData._pCoins);
         Assert.Single(EngineObject.FindAllByType<GameData>());
         Assert.Empty(run.Log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void EscapeIsTheBackKeyAndNoGameScreenTakesIt()
+    {
+        using var run = new BootRun(_dataDir);
+        run.Until(GlobalDefines.NAME_SCREEN_TITLE);
+        var unhandled = 0;
+        BackButtonHandler.DOnDeviceBackButtonPressed after = (ref bool isHandled) => unhandled += isHandled ? 0 : 1;
+        BackButtonHandler._pOnDeviceBackButtonPressed += after;
+        try
+        {
+            PressEscape(run);
+            Assert.Equal(1, unhandled);
+            Assert.True(run.IsShown(GlobalDefines.NAME_SCREEN_TITLE));
+
+            run.PlayFromTitle();
+            PressEscape(run);
+            Assert.Equal(2, unhandled);
+            Assert.True(run.IsShown(GlobalDefines.NAME_SCREEN_HUD));
+            Assert.Equal(GameController.eState.PLAYING, run.Controller._pState);
+        }
+        finally
+        {
+            BackButtonHandler._pOnDeviceBackButtonPressed -= after;
+        }
+    }
+
+    private static void PressEscape(BootRun run)
+    {
+        run.Input.Press(Key.Escape);
+        run.Frames(1);
+        run.Input.Release(Key.Escape);
+        run.Frames(1);
     }
 
     [Fact]
