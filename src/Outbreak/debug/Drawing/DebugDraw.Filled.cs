@@ -15,27 +15,20 @@ public static partial class DebugDraw
         return state.Shader != null && state.Material != null;
     }
 
-    public static void DrawTriImmediate(Vector3 a, Vector3 b, Vector3 c, Color faceColour, Color edgeColour, Func<Vector3, Vector3>? pointTransform = null)
-    {
-        if (!CheckMaterial())
-            return;
-        var v = _vertexBuffer;
-        v[0] = Apply(a, pointTransform);
-        v[1] = Apply(b, pointTransform);
-        v[2] = Apply(c, pointTransform);
-        DrawPolygon(3, ImmediateMode.Triangles, faceColour, edgeColour);
-    }
+    public static void DrawTriImmediate(Vector3 a, Vector3 b, Vector3 c, Color faceColour, Color edgeColour, Func<Vector3, Vector3>? pointTransform = null) =>
+        DrawFace(ImmediateMode.Triangles, faceColour, edgeColour, pointTransform, a, b, c);
 
-    public static void DrawQuadImmediate(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color faceColour, Color edgeColour, Func<Vector3, Vector3>? pointTransform = null)
+    public static void DrawQuadImmediate(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color faceColour, Color edgeColour, Func<Vector3, Vector3>? pointTransform = null) =>
+        DrawFace(ImmediateMode.Quads, faceColour, edgeColour, pointTransform, a, b, c, d);
+
+    private static void DrawFace(ImmediateMode faceMode, Color faceColour, Color edgeColour, Func<Vector3, Vector3>? pointTransform,
+        params ReadOnlySpan<Vector3> corners)
     {
         if (!CheckMaterial())
             return;
-        var v = _vertexBuffer;
-        v[0] = Apply(a, pointTransform);
-        v[1] = Apply(b, pointTransform);
-        v[2] = Apply(c, pointTransform);
-        v[3] = Apply(d, pointTransform);
-        DrawPolygon(4, ImmediateMode.Quads, faceColour, edgeColour);
+        for (var i = 0; i < corners.Length; i++)
+            _vertexBuffer[i] = Apply(corners[i], pointTransform);
+        DrawPolygon(corners.Length, faceMode, faceColour, edgeColour);
     }
 
     private static Vector3 Apply(Vector3 p, Func<Vector3, Vector3>? pointTransform) => pointTransform == null ? p : pointTransform(p);

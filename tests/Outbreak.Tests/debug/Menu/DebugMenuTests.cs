@@ -164,3 +164,32 @@ public class DebugMenuScalingTests : IDisposable
 
     public void Dispose() => _runtime.Dispose();
 }
+
+public class DebugMenuDrawingTests : EngineTest
+{
+    [Theory]
+    [InlineData(10, 14)]
+    [InlineData(30, 0)]
+    public void EmptyCellsOfTheGridAreDrawnAsHalfTransparentBlankButtons(int buttons, int blanks)
+    {
+        var ui = UiSystem.For(Runtime);
+        var page = new TavrelDebugMenu("P");
+        for (var i = 1; i < buttons; i++)
+            page.AddButton(new TavrelDebugMenuButton(page, "b" + i, null));
+        TavrelDebugMenuManager._pInstance!.NavigateTo(page);
+        new Platform.Scenes.SceneObject("drawer").AddComponent<PageDrawer>().Page = page;
+        RunFrames();
+
+        var recorder = (RecordingUiRenderer)ui.Renderer;
+        Assert.Equal(buttons, recorder.Commands.Count(c => c.Kind == UiDrawKind.Text && c.Text is "..." or ['b', ..]));
+        // Half the colour's alpha, halved again by the disabled state.
+        Assert.Equal(blanks, recorder.Commands.Count(c => c.Kind == UiDrawKind.Rect && c.Colour.A is > 0.2f and < 0.3f));
+    }
+
+    private sealed class PageDrawer : Platform.Scenes.Behaviour
+    {
+        public TavrelDebugMenu? Page;
+
+        protected override void OnGui() => Page?.OnGUI();
+    }
+}
