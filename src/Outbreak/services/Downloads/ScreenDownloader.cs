@@ -1,4 +1,4 @@
-using Outbreak.UI;
+using Outbreak.UI.Screens;
 using Platform.Scenes;
 
 namespace Outbreak.Services.Downloads;
