@@ -153,14 +153,14 @@ public partial class DebugProfiler
 
     private void _DumpSection(Section section, int depth, StringBuilder sb)
     {
-        var indent = new string(' ', 2 * depth);
+        var indent = 2 * depth;
         var time = (IsShowAccumulated ? section._durationAcc : section._duration) * 1000f;
-        sb.Append(indent).Append(section._label).Append(':')
+        sb.Append(' ', indent).Append(section._label).Append(':')
             .Append(time.ToString("F2", CultureInfo.InvariantCulture)).Append("ms\n");
         foreach (var pair in section._intData)
-            sb.Append(indent).Append("  ").Append(pair.Key).Append(':').Append(pair.Value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            sb.Append(' ', indent + 2).Append(pair.Key).Append(':').Append(pair.Value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         foreach (var pair in section._floatData)
-            sb.Append(indent).Append("  ").Append(pair.Key).Append(':').Append(pair.Value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            sb.Append(' ', indent + 2).Append(pair.Key).Append(':').Append(pair.Value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         for (var child = section._firstChild; child != null; child = child._nextSibling)
             _DumpSection(child, depth + 1, sb);
     }
