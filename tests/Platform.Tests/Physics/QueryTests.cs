@@ -148,11 +148,17 @@ public sealed class QueryTests : PhysicsTest
         Assert.Equal(5, Physics.OverlapSphereNonAlloc(Vector3.Zero, 3, large));
         Assert.Null(large[5]);
 
-        // The first calls of each query may compile and initialise statics; only the steady state counts.
+        // The first calls of each query may compile and initialise statics, and the runtime may make a one-off
+        // allocation of its own on a busy machine; a query that allocates would do so in every round.
         CastAll(large, 3);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        CastAll(large, 100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var fewest = long.MaxValue;
+        for (var round = 0; round < 3 && fewest > 0; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            CastAll(large, 100);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 
     private static void CastAll(Collider[] buffer, int times)
