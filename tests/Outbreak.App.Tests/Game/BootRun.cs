@@ -4,7 +4,6 @@ using Outbreak.Core.Singletons;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
-using Outbreak.Game.Progress;
 using Outbreak.UI.Screens;
 using Platform.Core;
 using Platform.Input;
@@ -25,10 +24,6 @@ public sealed class BootRun : IDisposable
         Runtime = Runtime.Create(new RuntimeOptions { Seed = seed, ConsoleLog = false, DataDirectory = dataDir });
         Log = LogCapture.Start();
         Input = (ScriptedInputSource)Runtime.InputSource;
-        // What a new process starts with: no rewards of a last match, no skins unlocked this session.
-        GameController.SimulateLastXpRewarded(0);
-        GameController.SimulateLastCoinsRewarded(0);
-        PlayerData._pCharactersUnlockedAtPlayerLevelThisSession.Clear();
         ServicesBoot.Start();
         BootScene.Register();
         SceneManager.LoadScene(BootScene.NAME);

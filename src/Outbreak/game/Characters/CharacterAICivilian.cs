@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Navigation;
 using Outbreak.Game.World;
@@ -20,8 +21,15 @@ public sealed class CharacterAICivilian : CharacterAI
     private float _runToPlayerDistanceSqr;
     private float _lookAroundTimer;
 
+    // Subscribers live in the runtime, so a new run starts with none.
+    private static readonly RuntimeLocal<StrongBox<Action?>> s_onDeputized = new(() => new StrongBox<Action?>());
+
     /// <summary>Raised when any civilian becomes a deputy.</summary>
-    public static event Action? _OnDeputized;
+    public static event Action? _OnDeputized
+    {
+        add => s_onDeputized.Value.Value += value;
+        remove => s_onDeputized.Value.Value -= value;
+    }
 
     public bool _pIsRunningToPlayer => _isRunningToPlayer;
 
@@ -81,7 +89,7 @@ public sealed class CharacterAICivilian : CharacterAI
             switcher._pCharacterModelId = playerSwitcher._pCharacterModelId;
         if (player is not null)
             deputy.SetPowerup(player._pPowerup, player._pPowerupTimeRemaining);
-        _OnDeputized?.Invoke();
+        s_onDeputized.Value.Value?.Invoke();
     }
 
     public override void UpdatePathFindingRoute()

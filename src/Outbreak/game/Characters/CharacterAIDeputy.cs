@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Navigation;
@@ -9,8 +10,15 @@ namespace Outbreak.Game.Characters;
 /// <summary>Follows the player in a loose formation and fights beside it; each deputy is one of the player's lives.</summary>
 public sealed class CharacterAIDeputy : CharacterAI
 {
+    // Subscribers live in the runtime, so a new run starts with none.
+    private static readonly RuntimeLocal<StrongBox<Action?>> s_onDied = new(() => new StrongBox<Action?>());
+
     /// <summary>Raised when any deputy is lost.</summary>
-    public static new event Action? _OnDied;
+    public static new event Action? _OnDied
+    {
+        add => s_onDied.Value.Value += value;
+        remove => s_onDied.Value.Value -= value;
+    }
 
     public override void Spawn(Vector3 position, Quaternion rotation, Vector3 velocity)
     {
@@ -61,7 +69,7 @@ public sealed class CharacterAIDeputy : CharacterAI
     {
         base.OnDead(damage, velocity, damageType);
         CharacterPlayer._pInstance?._pFormation?.RemoveFromFormation(this);
-        _OnDied?.Invoke();
+        s_onDied.Value.Value?.Invoke();
     }
 
     /// <summary>
@@ -74,6 +82,6 @@ public sealed class CharacterAIDeputy : CharacterAI
         Deactivate();
         CharacterPlayer._pInstance?._pFormation?.RemoveFromFormation(this);
         if (wasAlive)
-            _OnDied?.Invoke();
+            s_onDied.Value.Value?.Invoke();
     }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Navigation;
+using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Game.Characters;
@@ -14,8 +16,15 @@ public sealed class CharacterAIZombie : CharacterAI
 
     private Character? _attackCharacter;
 
+    // Subscribers live in the runtime, so a new run starts with none.
+    private static readonly RuntimeLocal<StrongBox<Action?>> s_onDied = new(() => new StrongBox<Action?>());
+
     /// <summary>Raised when any zombie dies.</summary>
-    public static new event Action? _OnDied;
+    public static new event Action? _OnDied
+    {
+        add => s_onDied.Value.Value += value;
+        remove => s_onDied.Value.Value -= value;
+    }
 
     public Character? _pAttackCharacter => _attackCharacter;
 
@@ -81,7 +90,7 @@ public sealed class CharacterAIZombie : CharacterAI
     public override void OnDead(float damage, Vector3 velocity, eDamageType damageType)
     {
         base.OnDead(damage, velocity, damageType);
-        _OnDied?.Invoke();
+        s_onDied.Value.Value?.Invoke();
     }
 
     /// <summary>A bitten victim has just turned into this zombie.</summary>

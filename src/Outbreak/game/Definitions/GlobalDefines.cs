@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Core;
 using Platform.Rendering;
 
 namespace Outbreak.Game.Definitions;
@@ -63,18 +64,54 @@ public static partial class GlobalDefines
     public static readonly Vector2 INVALID_VECTOR_2 = new(9.666f, 9.666f);
     public static readonly Vector3 INVALID_VECTOR_3 = new(9.666f, 9.666f, 9.666f);
 
+    /// <summary>The switches below belong to one run: kept in the runtime, so each run starts from the defaults.</summary>
+    private sealed class Statics
+    {
+        public bool _killSwitchRaised;
+        public bool _minVersionWrong;
+        public string _urlPrivacy = INVALID_STRING;
+        public string _urlCookies = INVALID_STRING;
+        public string _exitAppMessage = INVALID_STRING;
+        public bool _lowMemGameplay;
+    }
+
+    private static readonly RuntimeLocal<Statics> _sStatics = new(() => new Statics());
+
     // Service switches set at start-up; no screen of this build reads them.
-    internal static bool _killSwitchRaised;
-    internal static bool _minVersionWrong;
-    internal static string _urlPrivacy = INVALID_STRING;
-    internal static string _urlCookies = INVALID_STRING;
-    internal static string _exitAppMessage = INVALID_STRING;
-    private static bool _lowMemGameplay;
+    internal static bool _killSwitchRaised
+    {
+        get => _sStatics.Value._killSwitchRaised;
+        set => _sStatics.Value._killSwitchRaised = value;
+    }
+
+    internal static bool _minVersionWrong
+    {
+        get => _sStatics.Value._minVersionWrong;
+        set => _sStatics.Value._minVersionWrong = value;
+    }
+
+    internal static string _urlPrivacy
+    {
+        get => _sStatics.Value._urlPrivacy;
+        set => _sStatics.Value._urlPrivacy = value;
+    }
+
+    internal static string _urlCookies
+    {
+        get => _sStatics.Value._urlCookies;
+        set => _sStatics.Value._urlCookies = value;
+    }
+
+    internal static string _exitAppMessage
+    {
+        get => _sStatics.Value._exitAppMessage;
+        set => _sStatics.Value._exitAppMessage = value;
+    }
 
     public static bool _pUseLowMemGameplay
     {
-        get => _lowMemGameplay;
-        set => _lowMemGameplay = value;
+        get => _sStatics.Value._lowMemGameplay;
+        set => _sStatics.Value._lowMemGameplay = value;
     }
 
     /// <summary>Every actor is local and on the host machine.</summary>

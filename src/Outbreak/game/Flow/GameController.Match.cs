@@ -10,17 +10,49 @@ namespace Outbreak.Game.Flow;
 
 public sealed partial class GameController
 {
+    /// <summary>What outlives one controller; kept in the runtime, so a new run starts without a last match.</summary>
+    private sealed class Statics
+    {
+        public int _lastCoinsRewarded;
+        public int _lastXpRewarded;
+        public bool _didBeatRecordKills;
+        public bool _didBeatRecordRescues;
+        public Action<string>? _showScreen;
+    }
+
+    private static readonly RuntimeLocal<Statics> _sStatics = new(() => new Statics());
+
     /// <summary>The results of the last match; they survive the scene reload for the title and results screens.</summary>
-    public static int _pLastCoinsRewarded { get; private set; }
+    public static int _pLastCoinsRewarded
+    {
+        get => _sStatics.Value._lastCoinsRewarded;
+        private set => _sStatics.Value._lastCoinsRewarded = value;
+    }
 
-    public static int _pLastXpRewarded { get; private set; }
+    public static int _pLastXpRewarded
+    {
+        get => _sStatics.Value._lastXpRewarded;
+        private set => _sStatics.Value._lastXpRewarded = value;
+    }
 
-    public static bool _pDidBeatRecordKills { get; private set; }
+    public static bool _pDidBeatRecordKills
+    {
+        get => _sStatics.Value._didBeatRecordKills;
+        private set => _sStatics.Value._didBeatRecordKills = value;
+    }
 
-    public static bool _pDidBeatRecordRescues { get; private set; }
+    public static bool _pDidBeatRecordRescues
+    {
+        get => _sStatics.Value._didBeatRecordRescues;
+        private set => _sStatics.Value._didBeatRecordRescues = value;
+    }
 
     /// <summary>Replaces how the results screen is shown (tests); none: the registered screen facade shows it.</summary>
-    public static Action<string>? _pShowScreen { get; set; }
+    public static Action<string>? _pShowScreen
+    {
+        get => _sStatics.Value._showScreen;
+        set => _sStatics.Value._showScreen = value;
+    }
 
     private static void ShowScreen(string name)
     {

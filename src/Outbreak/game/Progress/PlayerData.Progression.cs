@@ -1,6 +1,5 @@
 using Outbreak.Core.Collections;
 using Outbreak.Game.Definitions;
-using Outbreak.Services.Analytics;
 using Platform.Storage;
 
 namespace Outbreak.Game.Progress;
@@ -8,7 +7,11 @@ namespace Outbreak.Game.Progress;
 public static partial class PlayerData
 {
     /// <summary>Sends the level-up analytics event ("LevelUp" with "LevelObtained"); replaceable for tests.</summary>
-    public static Action<int>? _pLevelUpAnalytics { get; set; } = ProjectAnalyticsFacade.OnLevelUp;
+    public static Action<int>? _pLevelUpAnalytics
+    {
+        get => _sStatics.Value._levelUpAnalytics;
+        set => _sStatics.Value._levelUpAnalytics = value;
+    }
 
     /// <summary>Adds experience and levels up as often as it covers the current level's need.</summary>
     public static void AwardXP(int xp)
@@ -35,26 +38,26 @@ public static partial class PlayerData
             return;
         var character = locked.GetRandom();
         SetCharacterUnlocked(character, true);
-        s_unlockedThisSession[newLevel] = character;
+        _sStatics.Value._unlockedThisSession[newLevel] = character;
     }
 
     /// <summary>Deletes every key of the store (the framework's too) and reports the defaults read back.</summary>
     public static void Clear()
     {
         Preferences.DeleteAll();
-        _OnNameChanged?.Invoke(_pName);
-        _OnCoinsChanged?.Invoke(_pCoins);
-        _OnXpChanged?.Invoke(_pXp);
-        _OnPlayerLevelChanged?.Invoke(_pPlayerLevel);
-        _OnCharacterModelChanged?.Invoke(_pPlayerCharacterModel);
+        _sStatics.Value._onNameChanged?.Invoke(_pName);
+        _sStatics.Value._onCoinsChanged?.Invoke(_pCoins);
+        _sStatics.Value._onXpChanged?.Invoke(_pXp);
+        _sStatics.Value._onPlayerLevelChanged?.Invoke(_pPlayerLevel);
+        _sStatics.Value._onCharacterModelChanged?.Invoke(_pPlayerCharacterModel);
         foreach (eUpgradeType type in Enum.GetValues<eUpgradeType>())
         {
-            _OnUpgradeLevelChanged?.Invoke(type, 0);
+            _sStatics.Value._onUpgradeLevelChanged?.Invoke(type, 0);
         }
 
         foreach (eCharacter character in Enum.GetValues<eCharacter>())
         {
-            _OnCharacterIsUnlockedChanged?.Invoke(character, false);
+            _sStatics.Value._onCharacterIsUnlockedChanged?.Invoke(character, false);
         }
     }
 }

@@ -22,10 +22,8 @@ public static partial class PlayerData
     public const string STASHEL_KEY__CHARACTER_UNLOCKED_PREFIX = "CharacterUnlocked_";
     public const string DEFAULT_PLAYER_NAME = "Player";
 
-    private static readonly Dictionary<int, eCharacter> s_unlockedThisSession = new();
-
     /// <summary>The skin each level-up of this run brought, by the level reached.</summary>
-    public static Dictionary<int, eCharacter> _pCharactersUnlockedAtPlayerLevelThisSession => s_unlockedThisSession;
+    public static Dictionary<int, eCharacter> _pCharactersUnlockedAtPlayerLevelThisSession => _sStatics.Value._unlockedThisSession;
 
     public static string _pName
     {
@@ -35,28 +33,28 @@ public static partial class PlayerData
             if (value == _pName)
                 return;
             Preferences.SetString(STASHEL_KEY__NAME, value);
-            _OnNameChanged?.Invoke(value);
+            _sStatics.Value._onNameChanged?.Invoke(value);
         }
     }
 
     public static int _pCoins
     {
         get => Preferences.GetInt(STASHEL_KEY__COINS, 0);
-        set => SetInt(STASHEL_KEY__COINS, value, _OnCoinsChanged);
+        set => SetInt(STASHEL_KEY__COINS, value, _sStatics.Value._onCoinsChanged);
     }
 
     /// <summary>Experience gathered towards the next level.</summary>
     public static int _pXp
     {
         get => Preferences.GetInt(STASHEL_KEY__XP, 0);
-        set => SetInt(STASHEL_KEY__XP, value, _OnXpChanged);
+        set => SetInt(STASHEL_KEY__XP, value, _sStatics.Value._onXpChanged);
     }
 
     /// <summary>Zero-based level.</summary>
     public static int _pPlayerLevel
     {
         get => Preferences.GetInt(STASHEL_KEY__PLAYER_LEVEL, 0);
-        set => SetInt(STASHEL_KEY__PLAYER_LEVEL, value, _OnPlayerLevelChanged);
+        set => SetInt(STASHEL_KEY__PLAYER_LEVEL, value, _sStatics.Value._onPlayerLevelChanged);
     }
 
     public static int _pUpgradeLevel_Speed
@@ -86,7 +84,7 @@ public static partial class PlayerData
             if (value == _pPlayerCharacterModel)
                 return;
             Preferences.SetInt(STASHEL_KEY__PLAYER_CHARACTER_MODEL, (int)value);
-            _OnCharacterModelChanged?.Invoke(value);
+            _sStatics.Value._onCharacterModelChanged?.Invoke(value);
         }
     }
 
@@ -140,7 +138,7 @@ public static partial class PlayerData
     public static void SetCharacterUnlocked(eCharacter character, bool unlocked)
     {
         Preferences.SetInt(CharacterUnlockedKey(character), unlocked ? 1 : 0);
-        _OnCharacterIsUnlockedChanged?.Invoke(character, unlocked);
+        _sStatics.Value._onCharacterIsUnlockedChanged?.Invoke(character, unlocked);
     }
 
     private static void SetInt(string key, int value, Action<int>? changed)
@@ -156,7 +154,7 @@ public static partial class PlayerData
         if (Preferences.GetInt(key, 0) == value)
             return;
         Preferences.SetInt(key, value);
-        _OnUpgradeLevelChanged?.Invoke(type, value);
+        _sStatics.Value._onUpgradeLevelChanged?.Invoke(type, value);
     }
 
     public const string LOG_TAG = "[PlayerData] ";

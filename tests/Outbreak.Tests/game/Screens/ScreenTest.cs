@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Outbreak.Game.Flow;
-using Outbreak.Game.Progress;
 using Platform.Animation;
 using Platform.Core;
 using Platform.Scenes;
@@ -10,8 +8,8 @@ using Platform.UI;
 namespace Outbreak.Tests.Game.Screens;
 
 /// <summary>
-/// A portrait canvas to build screen pieces on, texts shown in a fixed culture, and no rewards left from
-/// an earlier match. Every behaviour is torn down at the end, so the static events of the saved data
+/// A portrait canvas to build screen pieces on and texts shown in a fixed culture; the fresh runtime leaves
+/// no rewards of an earlier match. Every behaviour is torn down at the end, so the static events of the saved data
 /// keep no listener of this test.
 /// </summary>
 public abstract class ScreenTest : GameTest
@@ -21,9 +19,6 @@ public abstract class ScreenTest : GameTest
     protected ScreenTest()
     {
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        GameController.SimulateLastXpRewarded(0);
-        GameController.SimulateLastCoinsRewarded(0);
-        PlayerData._pCharactersUnlockedAtPlayerLevelThisSession.Clear();
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<RectTransform>();
         canvas.AddComponent<Canvas>();
