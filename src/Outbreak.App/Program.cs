@@ -1,10 +1,7 @@
 using Outbreak.App.Boot;
 using Outbreak.App.Demo;
-using Platform.Audio;
 using Platform.Core;
 using Platform.Raylib;
-using Platform.Rendering;
-using Platform.Resources;
 using Platform.Scenes;
 
 namespace Outbreak.App;
@@ -34,11 +31,8 @@ public static class Program
     private static int Run(AppOptions options)
     {
         using var runtime = Runtime.Create(new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
-        ServicesBoot.Start();
-        BootScene.Register();
-        Resources.AddFileLoader(".png", Texture2D.LoadFile);
-        Resources.AddFileLoader(".wav", AudioClip.LoadFile);
-        Resources.AddFileLoader(".ttf", FontAsset.LoadFile);
+        GameStart.RegisterBoot();
+        GameStart.RegisterFileLoaders();
         var demo = options.Demo ? DemoScene.Build() : null;
         if (demo is null)
         {
@@ -54,7 +48,7 @@ public static class Program
         WindowHost host;
         try
         {
-            host = new WindowHost(new WindowHostOptions { DefaultFontPath = PackagedFont(runtime) });
+            host = new WindowHost(new WindowHostOptions { DefaultFontPath = GameStart.PackagedFont(runtime) });
         }
         catch (InvalidOperationException e)
         {
@@ -83,7 +77,4 @@ public static class Program
             return ok ? 0 : 1;
         }
     }
-
-    private static string PackagedFont(Runtime runtime) =>
-        Path.Combine(runtime.Options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), "Fonts", "DejaVuSans.ttf");
 }

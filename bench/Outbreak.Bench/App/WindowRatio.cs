@@ -9,11 +9,9 @@ using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Screens;
 using Outbreak.UI.Screens;
-using Platform.Audio;
 using Platform.Core;
 using Platform.Raylib;
 using Platform.Rendering;
-using Platform.Resources;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -50,13 +48,10 @@ public static class WindowRatio
     private static int Measure(string dataDir, int frames, int rounds)
     {
         using var runtime = Runtime.Create(new RuntimeOptions { Seed = 5, ConsoleLog = false, DataDirectory = dataDir });
-        ServicesBoot.Start();
-        BootScene.Register();
-        Resources.AddFileLoader(".png", Texture2D.LoadFile);
-        Resources.AddFileLoader(".wav", AudioClip.LoadFile);
-        Resources.AddFileLoader(".ttf", FontAsset.LoadFile);
+        GameStart.RegisterBoot();
+        GameStart.RegisterFileLoaders();
         SceneManager.LoadScene(BootScene.NAME);
-        string font = Path.Combine(runtime.Options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), "Fonts", "DejaVuSans.ttf");
+        string font = GameStart.PackagedFont(runtime);
         using var host = new WindowHost(new WindowHostOptions { DefaultFontPath = font, TargetFps = 0 });
         using var bare = new BareRaylibFrame(font);
 

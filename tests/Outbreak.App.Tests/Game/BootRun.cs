@@ -24,8 +24,7 @@ public sealed class BootRun : IDisposable
         Runtime = Runtime.Create(new RuntimeOptions { Seed = seed, ConsoleLog = false, DataDirectory = dataDir });
         Log = LogCapture.Start();
         Input = (ScriptedInputSource)Runtime.InputSource;
-        ServicesBoot.Start();
-        BootScene.Register();
+        GameStart.RegisterBoot();
         SceneManager.LoadScene(BootScene.NAME);
     }
 

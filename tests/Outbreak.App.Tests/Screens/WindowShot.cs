@@ -7,10 +7,8 @@ using Outbreak.Game.Flow;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Screens;
 using Outbreak.UI.Screens;
-using Platform.Audio;
 using Platform.Raylib;
 using Platform.Rendering;
-using Platform.Resources;
 using Platform.UI;
 
 namespace Outbreak.App.Tests.Screens;
@@ -35,10 +33,8 @@ public static class WindowShot
         }
 
         using var run = new BootRun(args[2], seed: 1);
-        Resources.AddFileLoader(".png", Texture2D.LoadFile);
-        Resources.AddFileLoader(".wav", AudioClip.LoadFile);
-        Resources.AddFileLoader(".ttf", FontAsset.LoadFile);
-        string font = Path.Combine(run.Runtime.Options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), "Fonts", "DejaVuSans.ttf");
+        GameStart.RegisterFileLoaders();
+        string font = GameStart.PackagedFont(run.Runtime);
         using var host = new WindowHost(new WindowHostOptions { DefaultFontPath = font, TargetFps = 0 });
         bool Until(string screen) => Frames(host, run, () => run.IsShown(screen));
 
