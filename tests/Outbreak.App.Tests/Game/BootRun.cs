@@ -6,7 +6,6 @@ using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.UI.Screens;
 using Platform.Core;
-using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
 
@@ -17,51 +16,18 @@ namespace Outbreak.App.Tests.Game;
 /// then the boot scene. Frames are a fixed sixtieth of a second and the input is scripted. A second run
 /// on the same data folder stands for starting the process again.
 /// </summary>
-public sealed class BootRun : IDisposable
+public sealed class BootRun : HeadlessRun
 {
     public BootRun(string dataDir, int seed = 7)
+        : base(dataDir, seed)
     {
-        Runtime = Runtime.Create(new RuntimeOptions { Seed = seed, ConsoleLog = false, DataDirectory = dataDir });
-        Log = LogCapture.Start();
-        Input = (ScriptedInputSource)Runtime.InputSource;
         GameStart.RegisterBoot();
         SceneManager.LoadScene(BootScene.NAME);
     }
 
-    public Runtime Runtime { get; }
-
-    public LogCapture Log { get; }
-
-    public ScriptedInputSource Input { get; }
-
     public ScreenFacade? Facade => Facades<ScreenFacade>.Instance;
 
     public string? CurrentScreen => Facade?._pCurrentScreen?.SceneObject.Name;
-
-    public GameController Controller => GameController._pInstance!;
-
-    public CharacterPlayer Player => CharacterPlayer._pInstance!;
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Runtime.RunFrame(HeadlessLoop.FrameSeconds);
-        }
-    }
-
-    /// <summary>Steps frames until the condition holds; false when it did not within the limit.</summary>
-    public bool FramesUntil(Func<bool> condition, float maxSeconds)
-    {
-        for (int i = 0; i < maxSeconds * 60f; i++)
-        {
-            if (condition())
-                return true;
-            Frames(1);
-        }
-
-        return condition();
-    }
 
     public bool IsShown(string screen) =>
         Facade is { } f && f._pCurrentScreen is { } current && current._pScreenName == screen && current._pIsShowing && !f._pIsAnyScreenTweening;
@@ -156,10 +122,9 @@ public sealed class BootRun : IDisposable
 
     private static readonly Vector2 Centre = new(270f, 480f);
 
-    public void Dispose()
+    public override void Dispose()
     {
         Runtime.SendApplicationQuit();
-        Log.Dispose();
-        Runtime.Dispose();
+        base.Dispose();
     }
 }
