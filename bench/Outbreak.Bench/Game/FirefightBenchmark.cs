@@ -1,11 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Outbreak.App.Scenes;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
-using Outbreak.Game.Flow;
-using Platform.Core;
-using Platform.Scenes;
 
 namespace Outbreak.Bench.Game;
 
@@ -16,27 +12,12 @@ namespace Outbreak.Bench.Game;
 /// allocate nothing, so what remains is the characters' hit reactions (measured: 0.59 ms and 257 B a frame).
 /// </summary>
 [MemoryDiagnoser]
-public class FirefightBenchmark
+public class FirefightBenchmark : MatchBenchmark
 {
-    private Runtime? _runtime;
-    private string? _dataDir;
-
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Directory.CreateTempSubdirectory("outbreak-bench-").FullName;
-        _runtime = Runtime.Create(new RuntimeOptions { ConsoleLog = false, Seed = 7, DataDirectory = _dataDir });
-        GameScenes.Register();
-        SceneManager.LoadScene(Scenario1Scene.NAME);
-        _runtime.RunFrame(1f / 60f);
-        foreach (var spawner in EngineObject.FindAllByType<CharacterSpawnLocation>())
-        {
-            spawner.SceneObject.SetActive(false);
-        }
-
-        var controller = GameController._pInstance!;
-        controller._timeToExtraction = 1e6f;
-        controller.Play();
+        StartMatch(7);
         var manager = CharacterManager._pInstance!;
         var player = CharacterPlayer._pInstance!;
         var deputies = manager._pDeputyPool!;
@@ -63,20 +44,9 @@ public class FirefightBenchmark
             zombies.Spawn(false, player._pPosition + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 9f, Quaternion.Identity, Vector3.Zero);
         }
 
-        for (var i = 0; i < 600; i++)
-        {
-            _runtime.RunFrame(1f / 60f);
-        }
-    }
-
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime?.Dispose();
-        if (_dataDir is not null)
-            Directory.Delete(_dataDir, recursive: true);
+        WarmUp();
     }
 
     [Benchmark]
-    public void FirefightFrame() => _runtime!.RunFrame(1f / 60f);
+    public void FirefightFrame() => Frame();
 }

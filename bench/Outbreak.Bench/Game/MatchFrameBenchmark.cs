@@ -3,9 +3,6 @@ using BenchmarkDotNet.Attributes;
 using Outbreak.App.Scenes;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
-using Outbreak.Game.Flow;
-using Platform.Core;
-using Platform.Scenes;
 
 namespace Outbreak.Bench.Game;
 
@@ -16,33 +13,14 @@ namespace Outbreak.Bench.Game;
 /// Goal: at most 1 ms and 0 bytes allocated per frame after warm-up.
 /// </summary>
 [MemoryDiagnoser]
-public class MatchFrameBenchmark
+public class MatchFrameBenchmark : MatchBenchmark
 {
-    private Runtime? _runtime;
-    private string? _dataDir;
-
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Directory.CreateTempSubdirectory("outbreak-bench-").FullName;
-        _runtime = Runtime.Create(new RuntimeOptions { ConsoleLog = false, Seed = 5, DataDirectory = _dataDir });
-        GameScenes.Register();
-        SceneManager.LoadScene(Scenario1Scene.NAME);
-        _runtime.RunFrame(1f / 60f);
-        foreach (var spawner in EngineObject.FindAllByType<CharacterSpawnLocation>())
-        {
-            spawner.SceneObject.SetActive(false);
-        }
-
-        var controller = GameController._pInstance!;
-        controller._timeToExtraction = 1e6f;
-        controller.Play();
+        StartMatch(5);
         FillPools();
-        // Past the start hooks, the first route searches and list growth: the steady frame of a full match.
-        for (var i = 0; i < 600; i++)
-        {
-            _runtime.RunFrame(1f / 60f);
-        }
+        WarmUp();
     }
 
     private static void FillPools()
@@ -64,14 +42,6 @@ public class MatchFrameBenchmark
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        _runtime?.Dispose();
-        if (_dataDir is not null)
-            Directory.Delete(_dataDir, recursive: true);
-    }
-
     [Benchmark]
-    public void MatchFrame() => _runtime!.RunFrame(1f / 60f);
+    public void MatchFrame() => Frame();
 }
