@@ -13,7 +13,7 @@ public abstract class ActorTest : IDisposable
             Seed = 1234,
             ConsoleLog = false,
             DataDirectory = Platform.Tests.TestDataHome.NewFolder(),
-            ResourceRoot = Path.Combine(AppContext.BaseDirectory, "actor", "Resources"),
+            ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Actor", "Resources"),
         });
         Log = LogCapture.Start();
     }
