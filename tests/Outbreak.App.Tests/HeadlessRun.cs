@@ -53,5 +53,6 @@ public abstract class HeadlessRun : IDisposable
     {
         Log.Dispose();
         Runtime.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

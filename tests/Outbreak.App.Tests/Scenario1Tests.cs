@@ -16,7 +16,7 @@ public sealed class Scenario1Tests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    private void StopSpawners()
+    private static void StopSpawners()
     {
         foreach (var spawner in EngineObject.FindAllByType<CharacterSpawnLocation>())
         {

@@ -101,7 +101,7 @@ public sealed class BootRun : HeadlessRun
         int deputies = Controller._pNumDeputies;
         Assert.True(SteerThrough(() => Vector3.Distance(civilian._pPosition, Player._pPosition) < 6f, 8f, () => civilian._pPosition), "the civilian was not reached");
         Assert.True(FramesUntil(() => Controller._pNumDeputies == deputies + 1, 5f), "no deputy joined");
-        return (CharacterAIDeputy)CharacterManager._pInstance._pDeputyPool!._pActive.Last();
+        return (CharacterAIDeputy)CharacterManager._pInstance._pDeputyPool!._pActive[^1];
     }
 
     /// <summary>A zombie walking up from ahead, for the weapons to shoot.</summary>

@@ -34,7 +34,7 @@ public sealed class BootRunTests : IDisposable
         Directory.Delete(_dataDir, recursive: true);
     }
 
-    private ScreenFacade Facade => Facades<ScreenFacade>.Instance!;
+    private static ScreenFacade Facade => Facades<ScreenFacade>.Instance!;
 
     private void Frames(int count)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform.Core;
 using Platform.Scenes;
 using Platform.Tests.Support;
@@ -84,7 +85,7 @@ public sealed class LifecycleRuleTests : RuntimeTest
         Runtime.RunFrames(2);
         Assert.Equal(
             new[] { "a.OnStart", "b.OnStart", "a.OnUpdate", "b.OnUpdate", "a.OnUpdate", "b.OnUpdate" },
-            Journal.Entries.Where(e => e.EndsWith("OnStart") || e.EndsWith("OnUpdate")));
+            Journal.Entries.Where(e => e.EndsWith("OnStart", StringComparison.Ordinal) || e.EndsWith("OnUpdate", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -129,7 +130,7 @@ public sealed class LifecycleRuleTests : RuntimeTest
         var destroyAt = frame.IndexOf("destroy called, alive=True");
         Assert.True(destroyAt >= 0);
         // Waiting for destruction: no more per-frame hooks after the call, then disable and destroy at the end.
-        var after = frame.Skip(destroyAt + 1).Where(e => e.StartsWith("victim.")).ToList();
+        var after = frame.Skip(destroyAt + 1).Where(e => e.StartsWith("victim.", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "victim.OnDisable", "victim.OnDestroy" }, after);
         Assert.True(victim.IsDestroyed);
         Assert.True(victim.SceneObject.IsDestroyed);
@@ -265,6 +266,7 @@ public sealed class LifecycleRuleTests : RuntimeTest
 
     private sealed class NoHooks : Behaviour
     {
+        [SuppressMessage("Performance", "CA1822", Justification = "An instance method that hides the hook is the case under test.")]
         public new void OnUpdate() { }
     }
 }

@@ -32,7 +32,7 @@ public sealed class SceneLoadingTests : RuntimeTest
         });
         var op = SceneManager.LoadSceneAsync("C")!;
         var createdWhenDone = -1;
-        op.Completed += _ => createdWhenDone = Journal.For("c").Count(e => e.EndsWith("OnCreate"));
+        op.Completed += _ => createdWhenDone = Journal.For("c").Count(e => e.EndsWith("OnCreate", StringComparison.Ordinal));
         Runtime.RunFrames(3);
         Assert.Equal(new[] { 3, 3, 3 }, seenAtCreation);
         Assert.Equal(3, createdWhenDone);

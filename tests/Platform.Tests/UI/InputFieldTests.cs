@@ -72,7 +72,7 @@ public class InputFieldTests : UiTest
 
         Assert.Equal("abc", _field.Text);
         // 14 px glyphs at 7 px each: the caret sits after three of them, at the label's top.
-        var caret = Drawn(UiDrawKind.Rect).Last();
+        var caret = Drawn(UiDrawKind.Rect)[^1];
         Assert.Equal((21f, 920f), (caret.Rect.X, caret.Rect.Y));
     }
 }

@@ -183,11 +183,11 @@ public sealed class DragRecorder : Behaviour, IBeginDragHandler, IDragHandler, I
 {
     public List<string> Log { get; } = new();
 
-    public void OnBeginDrag(PointerEventData e) => Log.Add($"begin {e.Position.X:0},{e.Position.Y:0}");
+    public void OnBeginDrag(PointerEventData eventData) => Log.Add($"begin {eventData.Position.X:0},{eventData.Position.Y:0}");
 
-    public void OnDrag(PointerEventData e) => Log.Add($"drag {e.Delta.X:0},{e.Delta.Y:0}");
+    public void OnDrag(PointerEventData eventData) => Log.Add($"drag {eventData.Delta.X:0},{eventData.Delta.Y:0}");
 
-    public void OnEndDrag(PointerEventData e) => Log.Add($"end {e.Position.X:0},{e.Position.Y:0}");
+    public void OnEndDrag(PointerEventData eventData) => Log.Add($"end {eventData.Position.X:0},{eventData.Position.Y:0}");
 
-    public void OnScroll(PointerEventData e) => Log.Add($"scroll {e.ScrollDelta.X:0},{e.ScrollDelta.Y:0}");
+    public void OnScroll(PointerEventData eventData) => Log.Add($"scroll {eventData.ScrollDelta.X:0},{eventData.ScrollDelta.Y:0}");
 }

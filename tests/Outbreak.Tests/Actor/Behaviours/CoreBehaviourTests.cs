@@ -31,7 +31,7 @@ public sealed class CoreBehaviourTests : ActorWorldTest
         _target._walkSpeed = 0f;
     }
 
-    private (Walker Hunter, RecordingBrain Brain) Hunter(Vector3 position, eAllegiance allegiance = eAllegiance.ENEMY)
+    private static (Walker Hunter, RecordingBrain Brain) Hunter(Vector3 position, eAllegiance allegiance = eAllegiance.ENEMY)
     {
         var hunter = Walker("Hunter", position, allegiance);
         var brain = (RecordingBrain)hunter._pBrain!;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Outbreak.Core.Collections;
 
 namespace Outbreak.Tests.Core.Collections;
@@ -66,6 +67,7 @@ public class CollectionExtensionsTests
     [Theory]
     [InlineData("count")]
     [InlineData("countAtMost")]
+    [SuppressMessage("Performance", "CA1859", Justification = "The list is typed as the non-generic interface the helpers extend.")]
     public void NegativeCountsFailWithoutTouchingTheList(string argument)
     {
         IList list = new List<int> { 1, 2 };
@@ -168,6 +170,7 @@ public class CollectionExtensionsTests
     }
 
     [Fact]
+    [SuppressMessage("Performance", "CA1859", Justification = "The list is typed as the interface the helper extends.")]
     public void ForEachVisitsElementsAppendedDuringTheWalk()
     {
         IList<int> list = new List<int> { 1, 2 };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Outbreak.Core.Collections;
 
 namespace Outbreak.Tests.Core.Collections;
@@ -32,7 +33,7 @@ public class EnumUtilsTests
 
     public static string[] Names() => new[] { "a", "b" };
 
-    public static string[] WithArgument(int n) => new[] { n.ToString() };
+    public static string[] WithArgument(int n) => new[] { n.ToString(CultureInfo.InvariantCulture) };
 
     public static int[] Numbers() => new[] { 1 };
 

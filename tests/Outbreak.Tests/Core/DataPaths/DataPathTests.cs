@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Outbreak.Core.DataPaths;
 
 namespace Outbreak.Tests.Core.DataPaths;
@@ -9,6 +10,7 @@ public class DataPathTests
         public int x;
     }
 
+    [SuppressMessage("Performance", "CA1805", Justification = "Fields written only through reflection keep an initialiser, or the compiler reports them never assigned.")]
     private sealed class Root
     {
         public List<Item> list = [new() { x = 1 }, new() { x = 2 }];

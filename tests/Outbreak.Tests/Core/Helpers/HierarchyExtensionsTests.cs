@@ -25,7 +25,7 @@ public sealed class HierarchyExtensionsTests : EngineTest
         var root = new SceneObject("root").Transform;
         var first = new SceneObject("first", root).Transform;
         var second = new SceneObject("second", root).Transform;
-        new SceneObject("other", first);
+        _ = new SceneObject("other", first);
         var deep = new SceneObject("X", new SceneObject("middle", second).Transform).Transform;
 
         Assert.Same(deep, root.FindChildDeep("X"));

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Outbreak.Core.Helpers;
 using Platform.Core;
 
@@ -14,6 +15,7 @@ public class ReflectionExtensionsTests : EngineTest
         public int count = 1;
     }
 
+    [SuppressMessage("Performance", "CA1805", Justification = "Fields written only through reflection keep an initialiser, or the compiler reports them never assigned.")]
     private sealed class Derived : Base
     {
         public static int Shared = 3;
@@ -25,6 +27,7 @@ public class ReflectionExtensionsTests : EngineTest
         public string this[int i] => "indexed";
     }
 
+    [SuppressMessage("Performance", "CA1805", Justification = "Fields written only through reflection keep an initialiser, or the compiler reports them never assigned.")]
     private sealed class FloatX
     {
         public int x = 0;

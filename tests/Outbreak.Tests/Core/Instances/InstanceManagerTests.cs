@@ -67,7 +67,7 @@ public class InstanceManagerTests : EngineTest
         return manager;
     }
 
-    private Unit Create(Units manager, string label)
+    private static Unit Create(Units manager, string label)
     {
         var unit = manager.CreateInstance()!;
         unit.Label = label;

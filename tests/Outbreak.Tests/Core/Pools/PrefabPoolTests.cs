@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Outbreak.Core.Pools;
 using Outbreak.Core.Startup;
@@ -311,6 +312,7 @@ public class PrefabPoolTests : EngineTest
     }
 
     [Fact]
+    [SuppressMessage("Performance", "CA1859", Justification = "The pool is driven through the instantiator interface on purpose.")]
     public void DestroyInstanceRefusesAnythingButASceneObject()
     {
         var pool = ReadyPool(EInstantiateFailedPolicy.FAIL, 1);

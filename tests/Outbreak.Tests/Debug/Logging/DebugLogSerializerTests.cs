@@ -19,7 +19,7 @@ public class DebugLogSerializerTests : EngineTest
 
     private string LogPath => Path.Combine(_folder, "DrasilLog.txt");
 
-    private DebugLogSerializer Create() => new SceneObject("log").AddComponent<DebugLogSerializer>();
+    private static DebugLogSerializer Create() => new SceneObject("log").AddComponent<DebugLogSerializer>();
 
     private string ReadLog()
     {
@@ -130,5 +130,7 @@ public class DebugLogSerializerTests : EngineTest
         catch (IOException)
         {
         }
+
+        GC.SuppressFinalize(this);
     }
 }

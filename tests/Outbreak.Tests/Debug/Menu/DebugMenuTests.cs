@@ -162,7 +162,11 @@ public class DebugMenuScalingTests : IDisposable
         Assert.Equal("Droid Sans Mono", manager._infoTextStyle.Font!.Name);
     }
 
-    public void Dispose() => _runtime.Dispose();
+    public void Dispose()
+    {
+        _runtime.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }
 
 public class DebugMenuDrawingTests : EngineTest

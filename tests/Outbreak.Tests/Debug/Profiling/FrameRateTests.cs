@@ -1,3 +1,4 @@
+using System.Globalization;
 using Outbreak.Debug.Profiling;
 using Outbreak.Tests.Core;
 
@@ -43,6 +44,6 @@ public class FrameRateTests : EngineTest
 
         Assert.Equal("60", display._pCurrentFpsString);
         display._decimalPlaces = 2;
-        Assert.Equal(60f.ToString("F2"), display._pCurrentFpsString);
+        Assert.Equal(60f.ToString("F2", CultureInfo.CurrentCulture), display._pCurrentFpsString);
     }
 }

@@ -11,7 +11,7 @@ namespace Outbreak.Tests.Game.Cameras;
 
 public class CameraControllerTests : GameTest
 {
-    private CameraController Camera(Vector3 playerStart, float playerYaw = 0f)
+    private static CameraController Camera(Vector3 playerStart, float playerYaw = 0f)
     {
         Ground();
         new CharacterWorld(World().SceneObject)

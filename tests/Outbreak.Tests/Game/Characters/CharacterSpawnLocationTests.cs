@@ -8,7 +8,7 @@ public class CharacterSpawnLocationTests : GameTest
 {
     private sealed class Walker : Character;
 
-    private CharacterSpawnLocation Spawner(CharacterManager manager, params (CharacterManager.eCharacterType Type, float Weight)[] types)
+    private static CharacterSpawnLocation Spawner(CharacterManager manager, params (CharacterManager.eCharacterType Type, float Weight)[] types)
     {
         var holder = new SceneObject("Spawner");
         holder.SetActive(false);
@@ -21,7 +21,7 @@ public class CharacterSpawnLocationTests : GameTest
         return spawner;
     }
 
-    private CharacterManager Pools(int size)
+    private static CharacterManager Pools(int size)
     {
         Ground();
         return new CharacterWorld(World().SceneObject)

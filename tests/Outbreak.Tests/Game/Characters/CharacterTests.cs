@@ -24,7 +24,7 @@ public class CharacterTests : GameTest
         public override void ReturnWeapon(Weapon? weapon) => weapon?.SceneObject.SetActive(false);
     }
 
-    private CharacterManager Characters(int zombies, Action<Victim>? victim = null, params Vector3[] zombieStarts)
+    private static CharacterManager Characters(int zombies, Action<Victim>? victim = null, params Vector3[] zombieStarts)
     {
         Ground();
         var world = new CharacterWorld(World().SceneObject)

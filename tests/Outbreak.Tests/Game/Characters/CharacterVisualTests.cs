@@ -11,7 +11,7 @@ public class CharacterVisualTests : GameTest
 {
     private sealed class Dummy : Character;
 
-    private CharacterManager Characters(Action<Dummy>? setup = null)
+    private static CharacterManager Characters(Action<Dummy>? setup = null)
     {
         Ground();
         return new CharacterWorld(World().SceneObject)

@@ -7,7 +7,7 @@ namespace Outbreak.Tests.Game.Characters;
 
 public class PlayerAndFormationTests : GameTest
 {
-    private (CharacterPlayer Player, CharacterManager Manager, GameController Controller) Match(GameController.eState state, int deputies = 0)
+    private static (CharacterPlayer Player, CharacterManager Manager, GameController Controller) Match(GameController.eState state, int deputies = 0)
     {
         Ground();
         var controller = Controller(state);

@@ -6,7 +6,7 @@ namespace Outbreak.Tests.Game.Characters;
 
 public class TitleModeTests : GameTest
 {
-    private CharacterManager Town(GameController.eState state)
+    private static CharacterManager Town(GameController.eState state)
     {
         Ground();
         Controller(state);

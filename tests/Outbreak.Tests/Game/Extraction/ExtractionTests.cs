@@ -44,9 +44,9 @@ public class ExtractionTests : GameTest
         return extraction;
     }
 
-    private CharacterPlayer Player => CharacterPlayer._pInstance!;
+    private static CharacterPlayer Player => CharacterPlayer._pInstance!;
 
-    private void PlacePlayer(Vector3 position)
+    private static void PlacePlayer(Vector3 position)
     {
         Player._pPhysics._pRigidbody.Position = position;
         Player._pPhysics.Transform.Position = position;

@@ -13,7 +13,7 @@ public class GameControllerTests : GameTest
         public int Saved { set => _civiliansSaved = value; }
     }
 
-    private GameController Match(int kills, int rescues)
+    private static GameController Match(int kills, int rescues)
     {
         CreateGameData([1000]);
         new SceneObject("Extraction").AddComponent<Rescue>().Saved = rescues;
@@ -127,7 +127,7 @@ public class GameControllerTests : GameTest
     public void SceneSingletonsDoNotOutliveTheirScene()
     {
         SceneManager.AddToBuildList("MatchA", _ => new SceneObject("GameController").AddComponent<GameController>());
-        SceneManager.AddToBuildList("Other", _ => new SceneObject("Nothing"));
+        SceneManager.AddToBuildList("Other", scene => { _ = new SceneObject("Nothing"); });
         SceneManager.LoadScene("MatchA");
         RunFrames(1);
         var first = GameController._pInstance;

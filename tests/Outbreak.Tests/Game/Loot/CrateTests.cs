@@ -61,7 +61,7 @@ public class CrateTests : GameTest
         return crates;
     }
 
-    private CharacterPlayer Player => CharacterPlayer._pInstance!;
+    private static CharacterPlayer Player => CharacterPlayer._pInstance!;
 
     [Fact]
     public void TenHitPointsHitForFourOpenOnTheThirdHitWhichStillFlashes()

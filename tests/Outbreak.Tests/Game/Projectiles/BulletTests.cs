@@ -7,7 +7,7 @@ namespace Outbreak.Tests.Game.Projectiles;
 
 public class BulletTests : GameTest
 {
-    private ProjectilePool Pool(int size = 8, Action<Bullet>? setup = null) => LootWorld.Projectiles(LootWorld.Bullets(size, setup))._pBulletPool!;
+    private static ProjectilePool Pool(int size = 8, Action<Bullet>? setup = null) => LootWorld.Projectiles(LootWorld.Bullets(size, setup))._pBulletPool!;
 
     private void Frame(float dt) => Runtime.RunFrame(dt);
 

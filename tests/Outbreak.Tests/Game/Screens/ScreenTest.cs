@@ -65,5 +65,6 @@ public abstract class ScreenTest : GameTest
 
         CultureInfo.CurrentCulture = _culture;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

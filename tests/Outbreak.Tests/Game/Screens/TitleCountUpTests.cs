@@ -1,3 +1,4 @@
+using System.Globalization;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Screens;
 using Platform.Scenes;
@@ -42,7 +43,7 @@ public class TitleCountUpTests : ScreenTest
         RunFrames(6);
         Assert.Equal(1, completed);
         Assert.Equal(1000 + reward, coins._pCoins);
-        Assert.Equal((1000 + reward).ToString("N0"), coins._txtCoins!.Text);
+        Assert.Equal((1000 + reward).ToString("N0", CultureInfo.CurrentCulture), coins._txtCoins!.Text);
     }
 
     [Theory]
@@ -55,7 +56,7 @@ public class TitleCountUpTests : ScreenTest
         coins.AnimateToCoins(target, () => completed++);
         Assert.Equal(1, completed);
         Assert.Equal(target, coins._pCoins);
-        Assert.Equal(target.ToString("N0"), coins._txtCoins!.Text);
+        Assert.Equal(target.ToString("N0", CultureInfo.CurrentCulture), coins._txtCoins!.Text);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public class TitleScreenTests : ScreenTest
         return message;
     }
 
-    private GameData Data()
+    private static GameData Data()
     {
         var data = CreateGameData([10, 10, 10, 10], 0, Skins);
         foreach (var c in data._playableCharacters)

@@ -15,9 +15,9 @@ public class WeaponTests : GameTest
 {
     private CharacterManager _manager = null!;
 
-    private CharacterPlayer Player => CharacterPlayer._pInstance!;
+    private static CharacterPlayer Player => CharacterPlayer._pInstance!;
 
-    private Weapon Held => Player._pWeapon!;
+    private static Weapon Held => Player._pWeapon!;
 
     /// <summary>An armed player at the origin facing +z, standing zombies without brains, and a bullet pool.</summary>
     private void Arena(GameController.eState state = GameController.eState.PLAYING, int zombies = 4, float retargetDelay = 0f)

@@ -19,7 +19,7 @@ public class CollisionGridTests : GameTest
         return grid;
     }
 
-    private static Component Item(Vector3 position)
+    private static Transform Item(Vector3 position)
     {
         var item = new SceneObject("Coin");
         item.Transform.Position = position;

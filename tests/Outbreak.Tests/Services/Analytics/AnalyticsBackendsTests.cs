@@ -20,7 +20,7 @@ public sealed class AnalyticsBackendsTests : IDisposable
         : [];
 
     // The scene as the boot builds it: the facade with its back-ends below, two of them main systems.
-    private AnalyticsFacade BuildFacade()
+    private static AnalyticsFacade BuildFacade()
     {
         var root = new SceneObject("Analytics");
         root.SetActive(false);

@@ -84,7 +84,7 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Equal((0, 1), (outcome.Successes, outcome.Failures));
         Assert.Equal(DownloadStatus.FAILED, outcome.StatusAtEnd);
         Assert.Equal(3, retries);
-        Assert.Equal(4, _h.Context.Messages.Count(m => m.StartsWith("DownloadRequest: Downloading from Local file path [jar:")));
+        Assert.Equal(4, _h.Context.Messages.Count(m => m.StartsWith("DownloadRequest: Downloading from Local file path [jar:", StringComparison.Ordinal)));
         Assert.Contains("DownloadRequest: Unable to download local file.", _h.Context.Messages);
     }
 

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Outbreak.Services.Downloads;
 using Platform.Tests.Web;
 
 namespace Outbreak.Tests.Services.Downloads;
 
+[SuppressMessage("Design", "CA1001", Justification = "The harness is disposed in DisposeAsync, which the test framework calls.")]
 public sealed class RemoteDownloadTests : IAsyncLifetime
 {
     private readonly DownloadHarness _h = new();
@@ -17,7 +19,7 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         _h.Dispose();
     }
 
-    private string HeaderText(DownloadRequest request) => File.ReadAllText(request.localFilePath + "_headerInfo.txt");
+    private static string HeaderText(DownloadRequest request) => File.ReadAllText(request.localFilePath + "_headerInfo.txt");
 
     [Fact]
     public void CachedDownloadIsServedLocallyWhileFresh()
@@ -60,7 +62,7 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         Assert.Equal(1, outcome.Successes);
         Assert.Equal(DownloadLocation.REMOTE, request._pDownloadLocation);
         Assert.Equal("new", File.ReadAllText(request.localFilePath));
-        Assert.Single(_h.Context.Messages, m => m.StartsWith("DownloadRequest: Fetching local header info"));
+        Assert.Single(_h.Context.Messages, m => m.StartsWith("DownloadRequest: Fetching local header info", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -188,6 +190,6 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         Assert.Equal(DownloadStatus.ERROR, outcome.StatusAtEnd);
         Assert.True(request._pHasEncounteredFatalError);
         Assert.Equal(1, _server.RequestCount("/data.bin"));
-        Assert.Contains(_h.Context.Errors, e => e.StartsWith("Failed to Create directory, EXEPTION: "));
+        Assert.Contains(_h.Context.Errors, e => e.StartsWith("Failed to Create directory, EXEPTION: ", StringComparison.Ordinal));
     }
 }

@@ -136,7 +136,7 @@ public sealed class WebRequestQueueTests : IDisposable
 
         Assert.Equal(["silent", "later"], _sent);
         Assert.Single(_ended);
-        Assert.Contains(_context.Warnings, w => w.StartsWith(WebRequestQueue.LOG_TAG) && w.Contains("did not report"));
+        Assert.Contains(_context.Warnings, w => w.StartsWith(WebRequestQueue.LOG_TAG, StringComparison.Ordinal) && w.Contains("did not report"));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Outbreak.Core.Startup;
 using Outbreak.Services.Lifecycle;
 using Outbreak.Services.Online;
@@ -7,6 +8,7 @@ using Platform.Tests.Web;
 
 namespace Outbreak.Tests.Services.Online;
 
+[SuppressMessage("Design", "CA1001", Justification = "The harness is disposed in DisposeAsync, which the test framework calls.")]
 public sealed class InternetTimeTests : IAsyncLifetime
 {
     private const string ServerDate = "Sun, 27 Dec 2026 12:00:00 GMT";
@@ -86,7 +88,7 @@ public sealed class InternetTimeTests : IAsyncLifetime
         Fetch(time, TimeSpan.Zero);
 
         Assert.False(InternetTime._pHasInternetTime);
-        Assert.Contains(_h.Context.Warnings, w => w.StartsWith("[InternetTime] GetInternetTime: Error: "));
+        Assert.Contains(_h.Context.Warnings, w => w.StartsWith("[InternetTime] GetInternetTime: Error: ", StringComparison.Ordinal));
         Assert.Equal(_clock.GetLocalNow().DateTime, InternetTime._pFallbackNow);
         Assert.Equal(DateTime.MinValue, time.GetNow(false));
         Assert.Contains("[InternetTime] GetNow: No valid time data", _h.Context.Errors);

@@ -190,7 +190,7 @@ public sealed class SoundFacadePoolTests : IDisposable
     [Fact]
     public void TheReportIsLoggedOnceWhenAsked()
     {
-        new SoundRig(_ctx, oneShotPoolSize: 1, setUp: f => f._debugReportPoolStatus = true);
+        _ = new SoundRig(_ctx, oneShotPoolSize: 1, setUp: f => f._debugReportPoolStatus = true);
         _ctx.RunFrames(2);
         Assert.Single(_ctx.Messages, m => m == "Unused Elements\nOneShotSFXPool0\n\n\nUsed Elements\n");
     }

@@ -101,7 +101,7 @@ public sealed class SoundFacadeVolumeTests : IDisposable
         Assert.Equal(0f, GetVolumeLevel(eVolumeChannels.MASTER));
         Assert.False(IsChannelMuted(eVolumeChannels.MASTER));
 
-        new SoundRig(_ctx, setUp: f => f._mixerProject = null);
+        _ = new SoundRig(_ctx, setUp: f => f._mixerProject = null);
         MuteChannel(eVolumeChannels.MASTER, true);
         Assert.Equal(0f, GetVolumeLevel(eVolumeChannels.MASTER));
         Assert.False(IsChannelMuted(eVolumeChannels.MASTER));
@@ -129,7 +129,7 @@ public sealed class SoundFacadeVolumeTests : IDisposable
     public void AListenerChildPlacedInTheSceneIsUsed()
     {
         SoundFacade? facade = null;
-        new SoundRig(_ctx, setUp: f =>
+        _ = new SoundRig(_ctx, setUp: f =>
         {
             var child = new Platform.Scenes.SceneObject("Listener");
             child.Transform.SetParent(f.Transform, false);

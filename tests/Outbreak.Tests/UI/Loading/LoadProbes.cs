@@ -7,7 +7,7 @@ namespace Outbreak.Tests.UI.Loading;
 /// <summary>Records the frame of its creation hook into a list the test hands over.</summary>
 public sealed class CreationProbe : Behaviour
 {
-    public static List<string>? Journal;
+    public static List<string>? Journal { get; set; }
 
     protected override void OnCreate() => Journal?.Add(SceneObject.Name + " created @" + Time.FrameCount);
 }
@@ -15,7 +15,7 @@ public sealed class CreationProbe : Behaviour
 /// <summary>A start-up job that finishes a set number of frames after it starts.</summary>
 public sealed class SlowJob : InitialisationObject
 {
-    public static List<string>? Journal;
+    public static List<string>? Journal { get; set; }
     public int FramesToRun = 3;
 
     protected override void startInitialising()

@@ -24,7 +24,7 @@ public sealed class SceneBundleTests : IDisposable
             DataDirectory = Path.Combine(_root, "Data"),
         });
         _log = LogCapture.Start();
-        SceneManager.AddToBuildList("Mission", _ => new SceneObject("MissionRoot"));
+        SceneManager.AddToBuildList("Mission", scene => { _ = new SceneObject("MissionRoot"); });
         _loader = new SceneObject("Loader").AddComponent<SceneLoader>();
         _loader.assetbundle = true;
         _loader.levelName = "Mission";

@@ -27,6 +27,7 @@ public class SceneLoaderTests : ScreenTest
     {
         CreationProbe.Journal = null;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private void Load(string name, bool additive = false, bool async = true)

@@ -35,6 +35,7 @@ public class ScreenHelperTests : ScreenTest
         SlowJob.Journal = null;
         CreationProbe.Journal = null;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     private static ScreenBase Template<T>(string name)
@@ -59,7 +60,7 @@ public class ScreenHelperTests : ScreenTest
         loader.screensToLoad.Add(new ScreenLoaderInfo(Template<TestScreen>(ScreenHelper.LOADING_SCREEN_NAME)));
         loader.screensToLoad.Add(new ScreenLoaderInfo(Template<OtherTestScreen>("ScreenTitle")));
         holder.SetActive(true);
-        new SceneObject("BootOnly");
+        _ = new SceneObject("BootOnly");
     }
 
     private ScreenFacade Boot()

@@ -51,5 +51,6 @@ public abstract class LocalisationTest : EngineTest
         CultureInfo.CurrentCulture = _culture;
         CultureInfo.CurrentUICulture = _uiCulture;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -13,7 +13,7 @@ public class StartupScreenJobsTests : ScreenTest
 
     public StartupScreenJobsTests() => _facade = new SceneObject("Facade").AddComponent<ScreenFacade>();
 
-    private static ScreenBase Template(string name)
+    private static TestScreen Template(string name)
     {
         var template = SceneObject.CreateTemplate(name);
         template.AddComponent<Canvas>();
