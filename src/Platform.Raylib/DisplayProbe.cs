@@ -39,7 +39,8 @@ internal static partial class DisplayProbe
     {
         if (connection != 0)
         {
-            XCloseDisplay(connection);
+            // Xlib reports errors on a connection through its error handler; the return value carries none.
+            _ = XCloseDisplay(connection);
         }
     }
 

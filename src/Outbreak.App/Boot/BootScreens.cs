@@ -24,6 +24,6 @@ public static class BootScreens
     /// The templates sit under a template root outside every scene: not under the facade, which registers
     /// every screen below it as it starts, and not among the scene's objects, which the first load destroys.
     /// </summary>
-    private static IEnumerable<ScreenLoaderInfo?> Templates() =>
+    private static List<ScreenLoaderInfo> Templates() =>
         ScreenTemplates.Build(SceneObject.CreateTemplate(TEMPLATES_ROOT_NAME).Transform);
 }

@@ -105,7 +105,7 @@ public sealed class CharacterTemplates
         return character;
     }
 
-    private void Visual<T>(Character character, Kind kind, Action<T> dress) where T : CharacterVisual, new()
+    private static void Visual<T>(Character character, Kind kind, Action<T> dress) where T : CharacterVisual, new()
     {
         var visualObject = new SceneObject("Visual", character.Transform);
         var visual = visualObject.AddComponent<T>();

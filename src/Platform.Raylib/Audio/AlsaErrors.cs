@@ -19,8 +19,8 @@ internal static unsafe partial class AlsaErrors
             return default;
         try
         {
-            snd_lib_error_set_handler(&Ignore);
-            return new Scope(active: true);
+            // A refused handler leaves the library's own reporting in place, so there is nothing to put back.
+            return snd_lib_error_set_handler(&Ignore) < 0 ? default : new Scope(active: true);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -42,8 +42,9 @@ internal static unsafe partial class AlsaErrors
         /// <summary>Puts the library's own reporting back.</summary>
         public void Dispose()
         {
+            // Putting the default back cannot fail in a way that matters: at worst the library stays quiet.
             if (active)
-                snd_lib_error_set_handler(null);
+                _ = snd_lib_error_set_handler(null);
         }
     }
 }

@@ -110,7 +110,7 @@ public sealed partial class Runtime
         catch (Exception e) { Log.Exception(e); }
     }
 
-    private void RunSlot(IPointerEventsPhase? slot)
+    private static void RunSlot(IPointerEventsPhase? slot)
     {
         if (slot is null)
             return;
@@ -126,7 +126,7 @@ public sealed partial class Runtime
         catch (Exception e) { Log.Exception(e); }
     }
 
-    private void RunSlot(IUiLayoutPhase? slot)
+    private static void RunSlot(IUiLayoutPhase? slot)
     {
         if (slot is null)
             return;
@@ -134,7 +134,7 @@ public sealed partial class Runtime
         catch (Exception e) { Log.Exception(e); }
     }
 
-    private void RunSlot(IDrawPhase? slot)
+    private static void RunSlot(IDrawPhase? slot)
     {
         if (slot is null)
             return;
@@ -142,7 +142,7 @@ public sealed partial class Runtime
         catch (Exception e) { Log.Exception(e); }
     }
 
-    private void RunSlot(IEndOfFrameHook slot)
+    private static void RunSlot(IEndOfFrameHook slot)
     {
         try { slot.EndOfFrame(); }
         catch (Exception e) { Log.Exception(e); }

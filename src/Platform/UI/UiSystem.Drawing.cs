@@ -167,7 +167,7 @@ public sealed partial class UiSystem
         }
     }
 
-    private void LayoutTree(Transform t)
+    private static void LayoutTree(Transform t)
     {
         var so = t.SceneObject;
         if (!so.ActiveSelf)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 
 namespace Platform.Web;
@@ -9,7 +10,7 @@ namespace Platform.Web;
 /// </summary>
 public abstract class DownloadHandler
 {
-    private MemoryStream _body = new();
+    private ArrayBufferWriter<byte> _body = new();
     private volatile bool _isDone;
     private byte[]? _data;
     private string? _text;
@@ -42,8 +43,8 @@ public abstract class DownloadHandler
     /// <summary>Ends the body: runs <see cref="Process"/> on the request's task, then publishes the results.</summary>
     internal void Complete()
     {
-        _data = _body.ToArray();
-        _body = new MemoryStream();
+        _data = _body.WrittenSpan.ToArray();
+        _body = new ArrayBufferWriter<byte>();
         try
         {
             Error = Process(_data);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Outbreak.Core.Collections;
 using Outbreak.Game.Definitions;
 
@@ -15,6 +16,7 @@ public partial class DataBlueprint : DataBlueprintProperty.IBlueprint
     public const string NEW_PROPERTY_NAME = "Property";
 
     [NonSerialized]
+    [SuppressMessage("Performance", "CA1859", Justification = "The holder may be any blueprint list; the interface is the type it is declared as.")]
     private IDataBlueprintList? _blueprintList;
 
     public string _name = string.Empty;

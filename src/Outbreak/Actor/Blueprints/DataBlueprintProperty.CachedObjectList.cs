@@ -8,7 +8,7 @@ public partial class DataBlueprintProperty
     /// The converted values of a property, read-only to callers: writes are ignored rather than thrown,
     /// so code handed a property's values can never change what the next reader sees.
     /// </summary>
-    public sealed class CachedObjectList : IList
+    public sealed class CachedObjectList : IList, IReadOnlyList<object?>
     {
         private readonly DataBlueprintProperty _owner;
         private readonly List<object?> _inner = new();
@@ -58,5 +58,7 @@ public partial class DataBlueprintProperty
         public void CopyTo(Array array, int index) => ((ICollection)_inner).CopyTo(array, index);
 
         public IEnumerator GetEnumerator() => _inner.GetEnumerator();
+
+        IEnumerator<object?> IEnumerable<object?>.GetEnumerator() => _inner.GetEnumerator();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Outbreak.Core.Collections;
 
@@ -168,7 +169,8 @@ public static partial class CollectionExtensions
         }
     }
 
-    private static void ThrowIfNull([System.Diagnostics.CodeAnalysis.NotNull] IList? list)
+    [SuppressMessage("Usage", "CA2201", Justification = "The list helpers promise a null-reference error \"list is null\" for a missing list.")]
+    private static void ThrowIfNull([NotNull] IList? list)
     {
         if (list == null)
         {

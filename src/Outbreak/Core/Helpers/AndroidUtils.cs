@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Platform.Core;
@@ -29,7 +31,7 @@ public static class AndroidUtils
     public static void RequestPermissions(IList<string> perms, int requestId)
     {
         var activity = CurrentActivity();
-        Log.Message(LOG_TAG + string.Format("Calling requestPermissions with {0} perms ({1}, ...), and request ID {2}", perms.Count, perms[0], requestId));
+        Log.Message(LOG_TAG + string.Format(CultureInfo.InvariantCulture, "Calling requestPermissions with {0} perms ({1}, ...), and request ID {2}", perms.Count, perms[0], requestId));
         if (activity != null)
         {
             Bridge.Call(activity, "requestPermissions", perms.ToArray(), requestId);
@@ -81,6 +83,7 @@ public static class AndroidUtils
     }
 
     /// <summary>The MD5 digest of the text's UTF-8 bytes as 32 lower-case hexadecimal digits; empty for empty text.</summary>
+    [SuppressMessage("Security", "CA5351", Justification = "Forms a device identifier whose stored form is an MD5 digest; it protects nothing.")]
     public static string GetMd5Hash(string? input)
     {
         if (string.IsNullOrEmpty(input))

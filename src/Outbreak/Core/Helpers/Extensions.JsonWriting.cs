@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Outbreak.Core.Json;
@@ -251,7 +252,7 @@ public static partial class Extensions
                 return;
             }
 
-            text.AppendFormat("{0,14}", value.Type).Append('\n');
+            text.AppendFormat(CultureInfo.InvariantCulture, "{0,14}", value.Type).Append('\n');
             for (var i = 0; i < value.Count; i++)
             {
                 Describe(value[i]);

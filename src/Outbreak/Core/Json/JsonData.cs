@@ -182,12 +182,12 @@ public sealed partial class JsonData
 
     public bool Remove(string key)
     {
-        if (_type != JsonType.Object || !_memberIndex!.ContainsKey(key))
+        if (_type != JsonType.Object || !_memberIndex!.TryGetValue(key, out var index))
         {
             return false;
         }
 
-        RemoveAt(_memberIndex[key]);
+        RemoveAt(index);
         return true;
     }
 

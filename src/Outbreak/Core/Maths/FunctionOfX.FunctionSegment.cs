@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Outbreak.Core.Maths;
 
 public partial class FunctionOfX
@@ -13,7 +15,7 @@ public partial class FunctionOfX
 
         internal float Power => _doUsePowerFloat ? _powerFloat : _powerInt;
 
-        internal string PowerText => _doUsePowerFloat ? _powerFloat.ToString() : _powerInt.ToString();
+        internal string PowerText => _doUsePowerFloat ? _powerFloat.ToString(CultureInfo.CurrentCulture) : _powerInt.ToString(CultureInfo.CurrentCulture);
 
         /// <summary>x to the power; an integer power of 0 or below multiplies no factor and gives 1.</summary>
         internal float Term(float x)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Outbreak.Core.Maths;
@@ -52,7 +53,7 @@ public partial class FunctionOfX
 
             if (segment._multiplier != 1f || power == 0f)
             {
-                text.Append(segment._multiplier.ToString());
+                text.Append(segment._multiplier.ToString(CultureInfo.CurrentCulture));
             }
 
             if (power != 0f)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Platform.Core;
 
 namespace Outbreak.Debug.Assets;
@@ -5,6 +6,7 @@ namespace Outbreak.Debug.Assets;
 public static partial class AssetLogger
 {
     /// <summary>One group of identical assets: the first asset's name and size, and how many there are.</summary>
+    [SuppressMessage("Design", "CA1036", Justification = "The order only sorts a report, largest total first, and never answers equal; operators would mislead.")]
     public abstract class AssetInfo<TAssetType> : IAssetInfo, IComparable<AssetInfo<TAssetType>>
         where TAssetType : EngineObject
     {

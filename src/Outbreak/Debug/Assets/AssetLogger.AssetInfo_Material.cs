@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform.Rendering;
 
 namespace Outbreak.Debug.Assets;
@@ -29,6 +30,6 @@ public static partial class AssetLogger
         public override IAssetInfo GetClone() => ProcessGetClone(new AssetInfo_Material { _shader = _shader, _passCount = _passCount });
 
         public override string ToString(bool asDiff) =>
-            Lead(asDiff) + " passCount: " + _passCount.ToString().PadRight(2) + " " + NameString.PadRight(50) + " shader: " + _shader;
+            Lead(asDiff) + " passCount: " + _passCount.ToString(CultureInfo.InvariantCulture).PadRight(2) + " " + NameString.PadRight(50) + " shader: " + _shader;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform.Rendering;
 
 namespace Outbreak.Debug.Assets;
@@ -27,7 +28,7 @@ public static partial class AssetLogger
             ProcessGetClone(new AssetInfo_Mesh { _vertexCount = _vertexCount, _subMeshCount = _subMeshCount });
 
         public override string ToString(bool asDiff) =>
-            Lead(asDiff) + " vertexCount: " + _vertexCount.ToString().PadRight(5) + " subMeshCount: "
-            + _subMeshCount.ToString().PadRight(4) + " " + NameString;
+            Lead(asDiff) + " vertexCount: " + _vertexCount.ToString(CultureInfo.InvariantCulture).PadRight(5) + " subMeshCount: "
+            + _subMeshCount.ToString(CultureInfo.InvariantCulture).PadRight(4) + " " + NameString;
     }
 }

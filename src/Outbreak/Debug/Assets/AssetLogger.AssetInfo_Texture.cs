@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform.Rendering;
 
 namespace Outbreak.Debug.Assets;
@@ -36,7 +37,7 @@ public static partial class AssetLogger
             ProcessGetClone(new AssetInfo_Texture { _type = _type, _dimensions = (int[])_dimensions.Clone(), _format = _format });
 
         public override string ToString(bool asDiff) =>
-            Lead(asDiff) + " " + (_type?.Name ?? string.Empty).PadRight(14) + " " + _dimensions[0].ToString().PadLeft(4) + "*"
-            + _dimensions[1].ToString().PadRight(4) + " format: " + _format.PadRight(14) + " " + NameString;
+            Lead(asDiff) + " " + (_type?.Name ?? string.Empty).PadRight(14) + " " + _dimensions[0].ToString(CultureInfo.InvariantCulture).PadLeft(4) + "*"
+            + _dimensions[1].ToString(CultureInfo.InvariantCulture).PadRight(4) + " format: " + _format.PadRight(14) + " " + NameString;
     }
 }

@@ -84,16 +84,16 @@ public static partial class AssetLogger
         private static string MemoryField(long bytes, bool asDiff) =>
             GetNumberString(bytes, n => SizeText(n), s => s.PadLeft(9), asDiff);
 
-        private void CountLine(string typeName, long count, bool asDiff) =>
+        private static void CountLine(string typeName, long count, bool asDiff) =>
             _sb.Append((typeName + ":").PadRight(12)).Append(' ').Append(CountField(count, asDiff));
 
-        private void Summary<TAsset>(string typeName, AssetInfo<TAsset>[] infos, bool asDiff) where TAsset : Platform.Core.EngineObject
+        private static void Summary<TAsset>(string typeName, AssetInfo<TAsset>[] infos, bool asDiff) where TAsset : Platform.Core.EngineObject
         {
             CountLine(typeName, GetTotalAssets(infos), asDiff);
             _sb.Append(" (").Append(MemoryField(GetTotalAssetsMemory(infos), asDiff)).Append(")\n");
         }
 
-        private void Section(string typeName, IAssetInfo[] infos, bool asDiff)
+        private static void Section(string typeName, IAssetInfo[] infos, bool asDiff)
         {
             _sb.Append(SECTION_DASHES).Append(' ').Append(typeName).Append(' ').Append(SECTION_DASHES).Append("\n\n");
             foreach (var info in infos)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Outbreak.Core.Helpers;
 using Platform.Core;
 using Platform.Rendering;
@@ -13,6 +14,8 @@ namespace Outbreak.Debug.Assets;
 public static partial class AssetLogger
 {
     public const string REPORT_FILE_NAME_FORMAT = "asset_report_{0:dd-MM-yy_HH.mm.ss}.txt";
+
+    private static readonly CompositeFormat s_reportFileNameFormat = CompositeFormat.Parse(REPORT_FILE_NAME_FORMAT);
 
     private static readonly RuntimeLocal<State> _state = new(() => new State());
 
@@ -51,7 +54,7 @@ public static partial class AssetLogger
 
     /// <summary>The report file's name for a moment of saving, as asset_report_17-12-26_15.52.36.txt.</summary>
     public static string GetReportFileName(DateTime localTime) =>
-        string.Format(CultureInfo.InvariantCulture, REPORT_FILE_NAME_FORMAT, localTime);
+        string.Format(CultureInfo.InvariantCulture, s_reportFileNameFormat, localTime);
 
     public static string DontFormatNumber(long number) => number.ToString(CultureInfo.InvariantCulture);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Platform.Core;
 using Platform.Device;
@@ -10,6 +11,7 @@ namespace Outbreak.Debug.Logging;
 /// component is created. Writes go to a buffered stream that is flushed once per frame, and at once on
 /// an exception, on losing focus and when the log ends (quit or destruction, whichever comes first).
 /// </summary>
+[SuppressMessage("Design", "CA1001", Justification = "The stream lives as long as the component: it is closed on quit or destruction, whichever comes first.")]
 public class DebugLogSerializer : Behaviour
 {
     public const string LOG_TAG = "[DebugLogSerializer] ";

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform.Core;
 
 namespace Outbreak.Debug.Logging;
@@ -84,7 +85,7 @@ public partial class LogBuffer
     private void LogInternal(char type, string? message)
     {
         message ??= string.Empty;
-        var timeText = _isShowTimeStamp ? Time.RealtimeSinceStartup.ToString() : null;
+        var timeText = _isShowTimeStamp ? Time.RealtimeSinceStartup.ToString(CultureInfo.CurrentCulture) : null;
         var length = GetTotalLength(message, timeText);
         // The type, the two length characters and the end mark behind the entry need room too.
         var needed = length + 4;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Platform.Gui;
 using Platform.UI;
@@ -44,7 +45,7 @@ public partial class TavrelDebugMenuButton : TavrelDebugMenu.IDpadUIButton
         _navigateToOnPress = navigateToOnPress;
     }
 
-    public override string ToString() => string.Format("{0} [{1}]", _buttonId, GetType().Name);
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "{0} [{1}]", _buttonId, GetType().Name);
 
     public virtual TavrelDebugMenu _pMenu => _parentMenu;
 

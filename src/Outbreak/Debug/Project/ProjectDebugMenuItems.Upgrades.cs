@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Outbreak.Debug.Menu;
 using Outbreak.Game.Progress;
@@ -43,6 +44,6 @@ public partial class ProjectDebugMenuItems
     {
         var visual = data == null ? NO_GAME_DATA_CELL : "x" + data.GetVisualUpgradeMultiplierForLevel(level);
         var logic = logical == null ? NO_GAME_DATA_CELL : "x" + logical(level);
-        sb.Append(label.PadRight(13)).Append(level.ToString().PadRight(8)).Append(visual.PadRight(9)).Append(logic.PadRight(10));
+        sb.Append(label.PadRight(13)).Append(level.ToString(CultureInfo.CurrentCulture).PadRight(8)).Append(visual.PadRight(9)).Append(logic.PadRight(10));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Outbreak.Game.Definitions;
 using Platform.Core;
 using Platform.Rendering;
@@ -34,7 +35,7 @@ public sealed class CharacterModelSwitcher : Behaviour
     {
         if (!HasCharacterModel(_characterModelId))
         {
-            Log.Error(string.Format("Can't set character model to {0} - model is not in {1} array ", _characterModelId, "_characterModels") + this, this);
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Can't set character model to {0} - model is not in {1} array ", _characterModelId, "_characterModels") + this, this);
             return;
         }
 

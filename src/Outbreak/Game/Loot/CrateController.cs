@@ -83,7 +83,7 @@ public sealed class CrateController : Behaviour
         }
     }
 
-    private static HUDOffScreenMarker.IOffscreenMarkerTarget? CrateMarkerTarget() => _pInstance?._crate;
+    private static Crate? CrateMarkerTarget() => _pInstance?._crate;
 
     protected override void OnDestroy()
     {

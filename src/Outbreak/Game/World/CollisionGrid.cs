@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Platform.Core;
 using Platform.Scenes;
@@ -70,7 +71,7 @@ public sealed partial class CollisionGrid : Behaviour
         var trackable = GetTrackable(target);
         if (trackable is null)
         {
-            Log.Error(string.Format("Couldn't find {0} for {1}", "Trackable", target), target);
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Couldn't find {0} for {1}", "Trackable", target), target);
             return;
         }
 
@@ -106,7 +107,7 @@ public sealed partial class CollisionGrid : Behaviour
             return;
         }
 
-        Log.Error(string.Format("{0}.{1}(): Can't add to grid - target's grid coords ({2}, {3}) is out of grid range ({4}, {5}) - target = {6}",
+        Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}.{1}(): Can't add to grid - target's grid coords ({2}, {3}) is out of grid range ({4}, {5}) - target = {6}",
             "CollisionGrid", "AddToGrid", c.x, c.y, _numCellsX, _numCellsY, target), target);
     }
 

@@ -23,6 +23,6 @@ public static partial class HoltrumBuildInfo
     /// <summary>The texts true and false in any letter case, blanks around allowed; anything else is false.</summary>
     public static bool _pSplitApk => bool.TryParse(GetVar("SPLIT_APK", "false"), out var value) && value;
 
-    public static bool _pWantAab => _pExportFormat.ToLowerInvariant() == "aab";
-    public static bool _pWantBitcode => _pExportFormat.ToLowerInvariant() == "bitcode";
+    public static bool _pWantAab => string.Equals(_pExportFormat, "aab", StringComparison.OrdinalIgnoreCase);
+    public static bool _pWantBitcode => string.Equals(_pExportFormat, "bitcode", StringComparison.OrdinalIgnoreCase);
 }

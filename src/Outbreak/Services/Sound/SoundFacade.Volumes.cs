@@ -54,7 +54,7 @@ public sealed partial class SoundFacade
         return (facade, state);
     }
 
-    private void LoadLevels()
+    private static void LoadLevels()
     {
         for (var channel = eVolumeChannels.MASTER; channel < eVolumeChannels.NUM_CHANNELS; channel++)
         {

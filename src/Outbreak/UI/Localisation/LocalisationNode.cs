@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text;
 using Outbreak.Core.Helpers;
 using Outbreak.Core.Json;
 
@@ -9,6 +11,8 @@ namespace Outbreak.UI.Localisation;
 /// </summary>
 public class LocalisationNode : ILocalisationProvider
 {
+    private static readonly CompositeFormat s_overrideTemplate = CompositeFormat.Parse(LocalisationFacade.OVERRIDE_TEMPLATE);
+
     protected JsonData? _localisation;
 
     public LocalisationNode()
@@ -71,7 +75,7 @@ public class LocalisationNode : ILocalisationProvider
 
         if (LocalisationFacade.DO_OVERRIDE_TEXT_COLOUR)
         {
-            return string.Format(System.Globalization.CultureInfo.InvariantCulture, LocalisationFacade.OVERRIDE_TEMPLATE,
+            return string.Format(CultureInfo.InvariantCulture, s_overrideTemplate,
                 LocalisationFacade.OVERRIDE_COLOUR, response);
         }
 

@@ -10,7 +10,7 @@ public partial struct PurchaseCost
     public const string LOG_TAG = "[PurchaseCost] ";
 
     /// <summary>The all-default cost, of type <see cref="EType.NULL"/>.</summary>
-    public static readonly PurchaseCost NULL = default;
+    public static readonly PurchaseCost NULL;
 
     public EType _type;
     public int _hardSoftCurrencyAmount;
