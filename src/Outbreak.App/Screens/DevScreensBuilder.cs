@@ -48,7 +48,7 @@ public static class DevScreensBuilder
         dev._playMission2Button = scenario;
         dev._playMission2Image = scenario.SceneObject.GetComponent<Image>();
         dev._progressSlider = UiKit.Bar("Progress", safe, Centre, new Vector2(0f, -150f), new Vector2(420f, 36f), UiKit.Play);
-        dev._countText = UiKit.Text(UiKit.Box("Count", safe, Centre, new Vector2(0f, -200f), new Vector2(420f, 40f)), "Civilians Rescued: 0/100", UiKit.TEXT);
+        dev._countText = UiKit.Text(UiKit.Box("Count", safe, Centre, new Vector2(0f, -200f), new Vector2(420f, 40f)), "Civilians Rescued: 0/100", UiKit.TEXT_MEDIUM);
         return dev;
     }
 
@@ -59,7 +59,7 @@ public static class DevScreensBuilder
         UiKit.Paint(backdrop, UiKit.Ink, raycast: true);
         backdrop.Transform.SiblingIndex = 0;
         UiKit.Text(UiKit.Box("Title", safe, Centre, new Vector2(0f, 40f), new Vector2(500f, 120f)), "Outbreak Rescue", UiKit.TEXT_HUGE, TextAnchor.MiddleCenter, UiKit.Gold, key: "Prototype/Title");
-        UiKit.Text(UiKit.Box("Prompt", safe, Centre, new Vector2(0f, -60f), new Vector2(500f, 40f)), "Prototype - tap to continue", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Muted, key: "Prototype/Prompt");
+        UiKit.Text(UiKit.Box("Prompt", safe, Centre, new Vector2(0f, -60f), new Vector2(500f, 40f)), "Prototype - tap to continue", UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, UiKit.Muted, key: "Prototype/Prompt");
         return splash;
     }
 }

@@ -74,7 +74,7 @@ public static class HudScreenBuilder
         start.AddComponent<CanvasGroup>();
         UiKit.Paint(start, new Color(0f, 0f, 0f, 0.5f));
         UiKit.Text(UiKit.Box("Line1", start.Transform, Top, new Vector2(0f, -10f), new Vector2(490f, 56f)), "Rescue the survivors!", UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, UiKit.Gold, key: "HUD/StartMessage1");
-        UiKit.Text(UiKit.Box("Line2", start.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(490f, 50f)), "Drag to move. You shoot by yourself.", UiKit.TEXT, key: "HUD/StartMessage2");
+        UiKit.Text(UiKit.Box("Line2", start.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(490f, 50f)), "Drag to move. You shoot by yourself.", UiKit.TEXT_MEDIUM, key: "HUD/StartMessage2");
         var startClip = new Clip("HUD_StartMessage")
             .AddTrack(new ClipTrack("", ClipProperty.Alpha, new Curve(new Keyframe(0f, 0f), new Keyframe(0.3f, 1f), new Keyframe(2.7f, 1f), new Keyframe(3.2f, 0f))))
             .AddTrack(new ClipTrack("", ClipProperty.Active, new Curve(new Keyframe(0f, 1f, 0f, float.PositiveInfinity), new Keyframe(3.2f, 0f))));
@@ -83,7 +83,7 @@ public static class HudScreenBuilder
 
         var ready = UiKit.Box("ExtractionReady", safe, Top, new Vector2(0f, -110f), new Vector2(460f, 64f));
         UiKit.Paint(ready, new Color(0.15f, 0.6f, 0.25f, 0.92f));
-        UiKit.TextIn("Text", ready.Transform, "Extraction ready!\nGet to the helicopter!", UiKit.TEXT, TextAnchor.MiddleCenter, key: "HUD/ExtractionReady");
+        UiKit.TextIn("Text", ready.Transform, "Extraction ready!\nGet to the helicopter!", UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, key: "HUD/ExtractionReady");
         ScreenClips.Player(ready, ScreenClips.Pulse("ExtractionReadyPulse", 0.8f)).PlayAutomatically = true;
         hud._transExtractionReady = ready.Transform;
         ready.SetActive(false);
@@ -96,7 +96,7 @@ public static class HudScreenBuilder
         UiKit.Paint(o, new Color(0f, 0f, 0f, 0.55f));
         var widget = o.AddComponent<HUDPowerup>();
         widget._imgIcon = UiKit.Paint(UiKit.Box("Icon", o.Transform, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(68f, 68f)), Color.White);
-        widget._txtName = UiKit.Text(UiKit.Box("Name", o.Transform, TopLeft, new Vector2(84f, -8f), new Vector2(218f, 32f)), "", UiKit.TEXT, TextAnchor.MiddleLeft);
+        widget._txtName = UiKit.Text(UiKit.Box("Name", o.Transform, TopLeft, new Vector2(84f, -8f), new Vector2(218f, 32f)), "", UiKit.TEXT_MEDIUM, TextAnchor.MiddleLeft);
         widget._slider = UiKit.Bar("Time", o.Transform, new Vector2(0f, 0f), new Vector2(84f, 12f), new Vector2(212f, 22f), UiKit.Gold);
         foreach (var (powerup, name) in PowerupNames)
         {

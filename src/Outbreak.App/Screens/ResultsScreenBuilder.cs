@@ -43,7 +43,7 @@ public static class ResultsScreenBuilder
     private static (Label Value, SceneObject? Record) Row(Transform parent, string name, string caption, bool withRecord)
     {
         var row = UiKit.Box(name, parent, Centre, Vector2.Zero, new Vector2(420f, 70f));
-        UiKit.Text(UiKit.Stretch("Caption", row.Transform, Vector2.Zero, new Vector2(0.55f, 1f)), caption, UiKit.TEXT, TextAnchor.MiddleLeft, UiKit.Muted, "Results/Caption_" + name);
+        UiKit.Text(UiKit.Stretch("Caption", row.Transform, Vector2.Zero, new Vector2(0.55f, 1f)), caption, UiKit.TEXT_MEDIUM, TextAnchor.MiddleLeft, UiKit.Muted, "Results/Caption_" + name);
         var value = UiKit.Text(UiKit.Stretch("Value", row.Transform, new Vector2(0.55f, 0f), new Vector2(0.8f, 1f)), "0", UiKit.TEXT_LARGE, TextAnchor.MiddleRight);
         SceneObject? record = null;
         if (withRecord)

@@ -39,8 +39,8 @@ public static class TitleScreenBuilder
         UiKit.Paint(name, new Color(1f, 1f, 1f, 0.12f), raycast: true);
         var field = name.AddComponent<InputField>();
         field.CharacterLimit = 16;
-        field.TextComponent = UiKit.Text(UiKit.Fill("Text", name.Transform, 10f), "", UiKit.TEXT, TextAnchor.MiddleLeft);
-        field.Placeholder = UiKit.Text(UiKit.Fill("Placeholder", name.Transform, 10f), "Your name", UiKit.TEXT, TextAnchor.MiddleLeft, UiKit.Muted, key: "Title/NamePlaceholder");
+        field.TextComponent = UiKit.Text(UiKit.Fill("Text", name.Transform, 10f), "", UiKit.TEXT_MEDIUM, TextAnchor.MiddleLeft);
+        field.Placeholder = UiKit.Text(UiKit.Fill("Placeholder", name.Transform, 10f), "Your name", UiKit.TEXT_MEDIUM, TextAnchor.MiddleLeft, UiKit.Muted, key: "Title/NamePlaceholder");
         title._txtNameEntry = field;
         UiKit.Button("BtnEditName", bar.Transform, TopLeft, new Vector2(274f, -16f), new Vector2(64f, 52f), UiKit.Muted, "Edit", title, nameof(ScreenTitle.OnEditNamePressed), textSize: UiKit.TEXT_SMALL);
 
@@ -60,7 +60,7 @@ public static class TitleScreenBuilder
         xp._animation_PlayerLevelIncreased = ScreenClips.Player(curr, ScreenClips.Pop("PlayerLevelIncreased", 0.4f));
         var next = UiKit.Box("LevelNext", xpRow.Transform, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(52f, 52f));
         UiKit.Paint(next, Color.White, Pictures.Disc(UiKit.Muted));
-        xp._txtPlayerLevelNext = UiKit.TextIn("Text", next.Transform, "2", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Ink);
+        xp._txtPlayerLevelNext = UiKit.TextIn("Text", next.Transform, "2", UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, UiKit.Ink);
         var slider = UiKit.Bar("XpBar", xpRow.Transform, Centre, new Vector2(0f, 0f), new Vector2(360f, 34f), UiKit.Xp);
         xp._xpSlider = slider;
         xp._txtXp = UiKit.TextIn("XpText", slider.Transform, "0/0 XP", UiKit.TEXT_SMALL);
@@ -98,7 +98,7 @@ public static class TitleScreenBuilder
         upgrade._button = o.AddComponent<Button>();
         upgrade._button.Colors = new ColorBlock(Color.White, new Color(0.8f, 0.8f, 0.8f), new Color(0.55f, 0.55f, 0.6f));
         upgrade._canvasGroup = o.AddComponent<CanvasGroup>();
-        UiKit.Text(UiKit.Box("Caption", o.Transform, Top, new Vector2(0f, -10f), new Vector2(150f, 34f)), caption, UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Ink, "Title/Upgrade_" + type);
+        UiKit.Text(UiKit.Box("Caption", o.Transform, Top, new Vector2(0f, -10f), new Vector2(150f, 34f)), caption, UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, UiKit.Ink, "Title/Upgrade_" + type);
         upgrade._txtMultiplier = UiKit.Text(UiKit.Box("Multiplier", o.Transform, Centre, new Vector2(0f, 10f), new Vector2(150f, 50f)), "x1", UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, Color.White);
 
         var cost = UiKit.Box("HeaderCost", o.Transform, Bottom, new Vector2(0f, 10f), new Vector2(150f, 44f));
@@ -111,17 +111,17 @@ public static class TitleScreenBuilder
         var icon = UiKit.Box("CoinIcon", cost.Transform, Centre, Vector2.Zero, new Vector2(30f, 30f));
         UiKit.Paint(icon, Color.White, Pictures.Coin);
         icon.AddComponent<LayoutElement>().PreferredWidth = 30f;
-        upgrade._txtCost = UiKit.Text(UiKit.Box("Cost", cost.Transform, Centre, Vector2.Zero, new Vector2(80f, 40f)), "0", UiKit.TEXT, TextAnchor.MiddleLeft);
+        upgrade._txtCost = UiKit.Text(UiKit.Box("Cost", cost.Transform, Centre, Vector2.Zero, new Vector2(80f, 40f)), "0", UiKit.TEXT_MEDIUM, TextAnchor.MiddleLeft);
         upgrade._headerCost = cost;
 
         var level = UiKit.Box("HeaderLevel", o.Transform, Bottom, new Vector2(0f, 10f), new Vector2(150f, 44f));
         UiKit.Paint(level, new Color(0f, 0f, 0f, 0.5f));
-        upgrade._txtRequiredLevel = UiKit.TextIn("Required", level.Transform, "Lvl 2", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Muted);
+        upgrade._txtRequiredLevel = UiKit.TextIn("Required", level.Transform, "Lvl 2", UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, UiKit.Muted);
         upgrade._headerUnsufficientLevel = level;
 
         var max = UiKit.Box("HeaderMax", o.Transform, Bottom, new Vector2(0f, 10f), new Vector2(150f, 44f));
         UiKit.Paint(max, new Color(0f, 0f, 0f, 0.35f));
-        UiKit.TextIn("Text", max.Transform, "MAX", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Gold, key: "Title/UpgradeMax");
+        UiKit.TextIn("Text", max.Transform, "MAX", UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, UiKit.Gold, key: "Title/UpgradeMax");
         upgrade._headerMaxLevel = max;
     }
 
@@ -131,7 +131,7 @@ public static class TitleScreenBuilder
         title._modeContainer_Skins = skins;
         UiKit.Paint(skins, UiKit.Panel, raycast: true);
         UiKit.Text(UiKit.Box("Header", skins.Transform, Top, new Vector2(0f, -16f), new Vector2(500f, 50f)), "Choose your look", UiKit.TEXT_LARGE, key: "Title/SkinsHeader");
-        title._lblSkinsUnlocked = UiKit.Text(UiKit.Box("Unlocked", skins.Transform, Top, new Vector2(0f, -66f), new Vector2(500f, 34f)), "1/1", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Gold);
+        title._lblSkinsUnlocked = UiKit.Text(UiKit.Box("Unlocked", skins.Transform, Top, new Vector2(0f, -66f), new Vector2(500f, 34f)), "1/1", UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, UiKit.Gold);
 
         var view = UiKit.Stretch("SkinsScroll", skins.Transform, Vector2.Zero, Vector2.One, new Vector2(16f, 160f), new Vector2(16f, 110f));
         UiKit.Paint(view, new Color(0f, 0f, 0f, 0.3f), raycast: true);
@@ -202,9 +202,9 @@ public static class TitleScreenBuilder
         var panel = UiKit.Box("Panel", o.Transform, Centre, Vector2.Zero, new Vector2(440f, 520f));
         UiKit.Paint(panel, UiKit.Panel);
         UiKit.Text(UiKit.Box("Header", panel.Transform, Top, new Vector2(0f, -20f), new Vector2(420f, 60f)), "LEVEL UP!", UiKit.TEXT_HUGE, TextAnchor.MiddleCenter, UiKit.Gold, key: "Title/LevelUpHeader");
-        UiKit.Text(UiKit.Box("Subheader", panel.Transform, Top, new Vector2(0f, -84f), new Vector2(420f, 36f)), "New look unlocked", UiKit.TEXT, key: "Title/LevelUpSubheader");
+        UiKit.Text(UiKit.Box("Subheader", panel.Transform, Top, new Vector2(0f, -84f), new Vector2(420f, 36f)), "New look unlocked", UiKit.TEXT_MEDIUM, key: "Title/LevelUpSubheader");
         title._popupLevelUp_RewardImage = UiKit.Paint(UiKit.Box("RewardImage", panel.Transform, Centre, new Vector2(0f, 30f), new Vector2(128f, 160f)), Color.White);
-        title._popupLevelUp_LblSkinsUnlocked = UiKit.Text(UiKit.Box("SkinsUnlocked", panel.Transform, Centre, new Vector2(0f, -80f), new Vector2(420f, 36f)), "1/1", UiKit.TEXT, TextAnchor.MiddleCenter, UiKit.Muted);
+        title._popupLevelUp_LblSkinsUnlocked = UiKit.Text(UiKit.Box("SkinsUnlocked", panel.Transform, Centre, new Vector2(0f, -80f), new Vector2(420f, 36f)), "1/1", UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, UiKit.Muted);
         UiKit.Button("BtnConfirm", panel.Transform, Bottom, new Vector2(96f, 24f), new Vector2(180f, 90f), UiKit.Play, "Wear it", popup, nameof(Popup.OnBtnConfirm));
         UiKit.Button("BtnClose", panel.Transform, Bottom, new Vector2(-96f, 24f), new Vector2(180f, 90f), UiKit.Muted, "Later", popup, nameof(Popup.OnBtnClose));
         var show = ScreenClips.Pop("PopupShow", 0.3f, "Panel").AddEvent(new Platform.Animation.ClipEvent(0.3f, nameof(Popup.OnAnimShowComplete)));

@@ -24,7 +24,7 @@ public static class UiKit
     public static readonly Color Muted = new(0.55f, 0.6f, 0.7f);
 
     public const int TEXT_SMALL = 18;
-    public const int TEXT = 24;
+    public const int TEXT_MEDIUM = 24;
     public const int TEXT_LARGE = 34;
     public const int TEXT_HUGE = 52;
 
@@ -87,7 +87,7 @@ public static class UiKit
     /// A label; with a key it is localised (the packaged "localisation" text holds the key's English text,
     /// which is also the text it shows until the screen is first shown).
     /// </summary>
-    public static Label Text(SceneObject o, string text, int size = TEXT, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null, string? key = null)
+    public static Label Text(SceneObject o, string text, int size = TEXT_MEDIUM, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null, string? key = null)
     {
         var label = o.AddComponent<Label>();
         if (key != null)
@@ -104,12 +104,12 @@ public static class UiKit
     }
 
     /// <summary>A label filling its own new child rectangle.</summary>
-    public static Label TextIn(string name, Transform parent, string text, int size = TEXT, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null, string? key = null) =>
+    public static Label TextIn(string name, Transform parent, string text, int size = TEXT_MEDIUM, TextAnchor align = TextAnchor.MiddleCenter, Color? colour = null, string? key = null) =>
         Text(Fill(name, parent), text, size, align, colour, key);
 
     /// <summary>A coloured button with a caption; the call runs the named method of the target on click.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color colour, string caption,
-        Behaviour? target = null, string? method = null, int? argument = null, int textSize = TEXT)
+        Behaviour? target = null, string? method = null, int? argument = null, int textSize = TEXT_MEDIUM)
     {
         var o = Box(name, parent, anchor, position, size);
         Paint(o, colour, raycast: true);
