@@ -12,6 +12,34 @@ namespace Outbreak.App;
 /// </summary>
 internal static class GameStart
 {
+    /// <summary>The game's own folder under the user's data home, where saved progress has always lived.</summary>
+    public const string APP_FOLDER_NAME = "OutbreakRescue";
+
+    /// <summary>Exit code of a start refused because another instance owns the data folder.</summary>
+    public const int DATA_FOLDER_IN_USE_EXIT_CODE = 3;
+
+    /// <summary>The runtime the program runs the game in.</summary>
+    public static RuntimeOptions CreateRuntimeOptions(AppOptions options) => new()
+    {
+        Seed = options.Seed,
+        DataDirectory = options.DataDirectory,
+        AppFolderName = APP_FOLDER_NAME,
+    };
+
+    /// <summary>
+    /// A second instance on the same data folder would let the player earn what it can never save, so it
+    /// does not start; the first keeps the folder. False, with the reason on standard error, when this run
+    /// cannot own the folder.
+    /// </summary>
+    public static bool OwnsDataFolder(Runtime runtime)
+    {
+        if (runtime.PreferenceStore.ClaimFolder())
+            return true;
+        Console.Error.WriteLine($"Outbreak Rescue does not start: {runtime.PreferenceStore.SaveRefusal}.");
+        Console.Error.WriteLine("Close the other instance, or start this one with --data-dir DIR.");
+        return false;
+    }
+
     /// <summary>Starts the run-long services and puts the boot scene in the build list; call once per runtime.</summary>
     public static void RegisterBoot()
     {

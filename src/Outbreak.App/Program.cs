@@ -30,7 +30,12 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
-        using var runtime = Runtime.Create(new RuntimeOptions { Seed = options.Seed, DataDirectory = options.DataDirectory });
+        using var runtime = Runtime.Create(GameStart.CreateRuntimeOptions(options));
+        if (!GameStart.OwnsDataFolder(runtime))
+        {
+            return GameStart.DATA_FOLDER_IN_USE_EXIT_CODE;
+        }
+
         GameStart.RegisterBoot();
         GameStart.RegisterFileLoaders();
         var demo = options.Demo ? DemoScene.Build() : null;

@@ -4,8 +4,10 @@ namespace Platform.StoreProbe;
 
 /// <summary>
 /// "loop FILE": saves states forever, each one self-consistent (counter, payload and half all derive
-/// from one number), printing "ready" after its first save. "exit FILE": changes a value and returns
-/// without saving, leaving the save to the process-exit hook.
+/// from one number), printing "ready" after its first save. "hammer FILE": the same, but first waits
+/// until it owns the data folder, the way a second game on one folder would have to; it reads the file
+/// only once it owns the folder. "exit FILE": changes a value and returns without saving, leaving the
+/// save to the process-exit hook.
 /// </summary>
 public static class StoreProbe
 {
@@ -25,7 +27,7 @@ public static class StoreProbe
             Console.Error.WriteLine("usage: loop|exit FILE");
             return 2;
         }
-        var store = new PreferenceStore(args[1]);
+        var store = args[0] == "hammer" ? WaitForTheFolder(args[1]) : new PreferenceStore(args[1]);
         if (args[0] == "exit")
         {
             store.SaveAtProcessExit();
@@ -44,6 +46,25 @@ public static class StoreProbe
                 Console.Out.WriteLine("ready");
                 Console.Out.Flush();
             }
+        }
+    }
+
+    private static PreferenceStore WaitForTheFolder(string file)
+    {
+        while (true)
+        {
+            var owns = false;
+            var store = new PreferenceStore(file, text =>
+            {
+                if (owns)
+                    Console.Error.WriteLine(text);
+            });
+            if (store.ClaimFolder())
+            {
+                owns = true;
+                return store;
+            }
+            Thread.Sleep(2);
         }
     }
 }

@@ -10,10 +10,14 @@ public sealed partial class Runtime
     /// </summary>
     public PreferenceStore PreferenceStore { get; }
 
-    private PreferenceStore CreatePreferenceStore(RuntimeOptions options)
+    /// <summary>The folder of the user's saved data: <see cref="RuntimeOptions.DataDirectory"/>, or the application's folder under the data home.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>The store claims its folder at once, so a second process on the same folder knows from the start that it cannot save.</summary>
+    private PreferenceStore CreatePreferenceStore()
     {
-        var store = PreferenceStore.InFolder(options.DataDirectory ?? DataFolder.ResolveDefault(),
-            text => LogSink.Write(LogLevel.Error, text, null, null));
+        var store = PreferenceStore.InFolder(DataFolder, text => LogSink.Write(LogLevel.Error, text, null, null));
+        store.ClaimFolder();
         store.SaveAtProcessExit();
         AddEndOfFrameHook(store);
         Quitting += () => store.SaveIfDirty();

@@ -28,7 +28,8 @@ public sealed partial class Runtime : IDisposable
         Scenes = new SceneSystem(this);
         InputState = new InputState();
         ResourceStore = new ResourceStore(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
-        PreferenceStore = CreatePreferenceStore(options);
+        DataFolder = options.DataDirectory ?? Storage.DataFolder.ResolveDefault(options.AppFolderName);
+        PreferenceStore = CreatePreferenceStore();
     }
 
     /// <summary>The runtime that the static facades (Time, Log, SceneManager, Input, ...) read; null when none runs.</summary>

@@ -16,10 +16,14 @@ public sealed class RuntimeOptions
     public bool ConsoleLog { get; init; } = true;
 
     /// <summary>
-    /// Folder of the user's saved data (the preference store's file); null: the XDG data home's
-    /// "OutbreakRescue" folder. The app's --data-dir sets it; tests that save anything set a temporary folder.
+    /// Folder of the user's saved data (the preference store's file); null: the folder named
+    /// <see cref="AppFolderName"/> under the XDG data home. The app's --data-dir sets it; tests that save
+    /// anything set a temporary folder.
     /// </summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The application's own folder under the user's data home, used when <see cref="DataDirectory"/> is null; the app passes its name.</summary>
+    public string AppFolderName { get; init; } = Storage.DataFolder.DEFAULT_APP_FOLDER_NAME;
 
     /// <summary>Folder of the packaged file resources; null: "Resources" beside the executable.</summary>
     public string? ResourceRoot { get; init; }

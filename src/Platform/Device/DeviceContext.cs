@@ -86,7 +86,7 @@ public sealed class DeviceContext
         }
         catch (InvalidOperationException)
         {
-            return Storage.DataFolder.ResolveDefault();
+            return Storage.DataFolder.ResolveDefault(Storage.DataFolder.DEFAULT_APP_FOLDER_NAME);
         }
     }
 

@@ -60,29 +60,37 @@ internal static class PreferenceFileFormat
         }
     }
 
-    /// <summary>Reads a whole file; false, with a reason, for anything that is not a complete file of this format.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> into, out string? problem)
+    /// <summary>
+    /// Reads a whole file; false, with a reason, for anything that is not a complete file of this format
+    /// within the store's limits. Any failure while decoding counts, so a file is read whole or not at all.
+    /// </summary>
+    public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> into, out long total,
+        out string? problem)
     {
         into.Clear();
+        total = 0;
         try
         {
             using var document = JsonDocument.Parse(bytes);
-            problem = ReadRoot(document.RootElement, into);
+            problem = ReadRoot(document.RootElement, into, out total);
         }
-        catch (JsonException e)
+        catch (Exception e)
         {
+            // Parsing reports JsonException; decoding a string can also fail (invalid UTF-8), and so on.
             problem = e.Message;
         }
         if (problem is not null)
         {
             into.Clear();
+            total = 0;
             return false;
         }
         return true;
     }
 
-    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> into)
+    private static string? ReadRoot(JsonElement root, Dictionary<string, PreferenceValue> into, out long total)
     {
+        total = 0;
         if (root.ValueKind != JsonValueKind.Object)
             return "the file is not a JSON object";
         if (!root.TryGetProperty(FORMAT_PROPERTY, out var format) || format.ValueKind != JsonValueKind.Number
@@ -94,7 +102,14 @@ internal static class PreferenceFileFormat
         {
             if (!TryReadValue(entry.Value, out var value))
                 return $"unreadable value for key \"{entry.Name}\"";
+            if (entry.Name.Length > PreferenceLimits.MAX_TEXT_LENGTH || value.Text?.Length > PreferenceLimits.MAX_TEXT_LENGTH)
+                return "a key or text over the limit of " + PreferenceLimits.MAX_TEXT_LENGTH.ToString(CultureInfo.InvariantCulture) + " characters";
+            if (into.TryGetValue(entry.Name, out var earlier))
+                total -= PreferenceLimits.Cost(entry.Name, earlier);
             into[entry.Name] = value;
+            total += PreferenceLimits.Cost(entry.Name, value);
+            if (total > PreferenceLimits.MAX_TOTAL_LENGTH)
+                return "more than the store's limit of " + PreferenceLimits.MAX_TOTAL_LENGTH.ToString(CultureInfo.InvariantCulture) + " characters";
         }
         return null;
     }

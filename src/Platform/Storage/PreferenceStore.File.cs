@@ -5,17 +5,19 @@ namespace Platform.Storage;
 
 public sealed partial class PreferenceStore
 {
-    private const string TEMP_SUFFIX = ".tmp";
+    private const string TEMP_SUFFIX = ".tmp-";
     private const string CORRUPT_SUFFIX = ".corrupt-";
 
     private bool _saveFailing;
     private EventHandler? _processExitHandler;
 
     /// <summary>
-    /// Writes every value now, whether changed or not: a temporary file beside the store is written and
-    /// flushed to disk, then renamed over the old file, so a crash at any moment leaves either the old or
-    /// the new file, never a broken one. A failure is logged once until a save succeeds again; the store
-    /// stays changed so a later save retries. Returns whether the file was written.
+    /// Writes every value now, whether changed or not: a temporary file of its own name is created beside
+    /// the store, written and flushed to disk, renamed over the old file, and the folder is flushed, so a
+    /// crash or a power cut at any moment leaves either the old or the new file, never a broken one.
+    /// Never throws: a failure is logged once until a save succeeds again and the store stays changed so
+    /// a later save retries. A store that could not read its file, or does not own its folder, never
+    /// writes. Returns whether the file was written.
     /// </summary>
     public bool Save()
     {
@@ -51,7 +53,7 @@ public sealed partial class PreferenceStore
         }
     }
 
-    /// <summary>Quitting: saves a changed store and stops watching for process exit.</summary>
+    /// <summary>Quitting: saves a changed store, stops watching for process exit and gives up the folder.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -62,33 +64,60 @@ public sealed partial class PreferenceStore
                 _processExitHandler = null;
             }
             SaveIfDirty();
+            _folderLock?.Dispose();
+            _folderLock = null;
         }
     }
 
     private bool WriteFile()
     {
-        var temp = FilePath + TEMP_SUFFIX;
+        if (_saveRefusal is not null || !ClaimFolderLocked())
+            return false;
+        string? temp = null;
         try
         {
             var bytes = PreferenceFileFormat.Write(_values);
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            temp = FilePath + TEMP_SUFFIX + Guid.NewGuid().ToString("N");
+            // Created new: whatever stands under a stale name (a file, a folder, a link) is never written through.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            temp = null;
+            FolderFlush.Flush(Path.GetDirectoryName(FilePath)!);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             if (!_saveFailing)
-                _logError($"{LOG_PREFIX}Could not save preferences to \"{FilePath}\": {e.Message}");
+                _logError($"{LOG_PREFIX}Could not save preferences to \"{FilePath}\": {DescribeWriteFailure(e)}");
             _saveFailing = true;
             return false;
+        }
+        finally
+        {
+            if (temp is not null)
+                TryDelete(temp);
         }
         _saveFailing = false;
         _dirty = false;
         return true;
+    }
+
+    private string DescribeWriteFailure(Exception e) =>
+        Directory.Exists(FilePath) ? $"\"{FilePath}\" is a folder, not a file" : e.Message;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary file is removed when the folder is next claimed.
+        }
     }
 
     private void EnsureLoaded()
@@ -99,23 +128,61 @@ public sealed partial class PreferenceStore
         byte[] bytes;
         try
         {
-            if (!File.Exists(FilePath))
+            if (Directory.Exists(FilePath))
+            {
+                RefuseUnreadable($"\"{FilePath}\" is a folder, not a file");
                 return;
-            bytes = File.ReadAllBytes(FilePath);
+            }
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length > PreferenceLimits.MAX_FILE_BYTES)
+            {
+                SetAside($"{stream.Length} bytes, over the limit of {PreferenceLimits.MAX_FILE_BYTES}", stream);
+                return;
+            }
+            bytes = ReadWhole(stream);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            // Unreadable is not broken: leave the file where it is rather than setting it aside.
-            _logError($"{LOG_PREFIX}Could not read preferences from \"{FilePath}\": {e.Message}. Starting empty.");
             return;
         }
-        if (PreferenceFileFormat.TryRead(bytes, _values, out var problem))
+        catch (Exception e)
+        {
+            RefuseUnreadable(e.Message);
             return;
-        SetAside(problem);
+        }
+        if (PreferenceFileFormat.TryRead(bytes, _values, out var total, out var problem))
+        {
+            _totalLength = total;
+            return;
+        }
+        SetAside(problem, null);
     }
 
-    private void SetAside(string? problem)
+    /// <summary>Reads to the end, however long the file turns out to be, but never past the file limit.</summary>
+    private static byte[] ReadWhole(FileStream stream)
     {
+        using var memory = new MemoryStream((int)Math.Min(stream.Length, PreferenceLimits.MAX_FILE_BYTES));
+        var chunk = new byte[64 * 1024];
+        int read;
+        while ((read = stream.Read(chunk)) > 0)
+        {
+            if (memory.Length + read > PreferenceLimits.MAX_FILE_BYTES)
+                throw new IOException($"the file grew past the limit of {PreferenceLimits.MAX_FILE_BYTES} bytes while it was read");
+            memory.Write(chunk, 0, read);
+        }
+        return memory.ToArray();
+    }
+
+    /// <summary>Unreadable is not broken: the file stays as it is and this store never writes over it.</summary>
+    private void RefuseUnreadable(string reason)
+    {
+        _saveRefusal = $"Could not read preferences from \"{FilePath}\": {reason}";
+        _logError($"{LOG_PREFIX}{_saveRefusal}. Running on defaults; this run will not save, and the file is left as it is.");
+    }
+
+    private void SetAside(string? problem, FileStream? open)
+    {
+        open?.Dispose();
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmssfff", CultureInfo.InvariantCulture);
         var aside = FilePath + CORRUPT_SUFFIX + stamp;
         for (var n = 1; File.Exists(aside); n++)
@@ -128,8 +195,9 @@ public sealed partial class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _logError($"{LOG_PREFIX}Preferences file \"{FilePath}\" is corrupt ({problem}) and could not be " +
-                      $"set aside: {e.Message}. Starting empty.");
+            // Saving would destroy the only copy of what the file holds.
+            _saveRefusal = $"Preferences file \"{FilePath}\" is corrupt ({problem}) and could not be set aside: {e.Message}";
+            _logError($"{LOG_PREFIX}{_saveRefusal}. Running on defaults; this run will not save.");
         }
     }
 }

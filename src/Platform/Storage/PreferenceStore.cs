@@ -10,8 +10,13 @@ namespace Platform.Storage;
 /// store and saves it, when changed, at the end of every frame, at quit and at process exit.
 /// </summary>
 /// <remarks>
-/// Meant for the main thread; a lock still guards the state because the process-exit save runs on
-/// another thread.
+/// <para>A file that cannot be read whole counts as corrupt (set aside, the store starts empty); a file
+/// that cannot be read at all (no permission, an I/O error, a folder in its place) is never written
+/// over: the store runs on defaults and refuses to save for the rest of its life. One store writes a
+/// data folder at a time (<see cref="ClaimFolder"/>). Keys, texts and the whole store have size limits
+/// (<see cref="PreferenceLimits"/>); a save never throws.</para>
+/// <para>Meant for the main thread; a lock still guards the state because the process-exit save runs on
+/// another thread.</para>
 /// </remarks>
 public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
 {
@@ -25,6 +30,8 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
     private readonly Action<string> _logError;
     private bool _loaded;
     private bool _dirty;
+    private long _totalLength;
+    private string? _lastRefusedKey;
 
     /// <param name="filePath">The store's file; its folder is created on the first save.</param>
     /// <param name="logError">Receives the texts of a corrupt file or a failed save; the console when none is given.</param>
@@ -80,8 +87,10 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
         lock (_gate)
         {
             EnsureLoaded();
-            if (_values.Remove(key))
-                _dirty = true;
+            if (!_values.Remove(key, out var old))
+                return;
+            _totalLength -= PreferenceLimits.Cost(key, old);
+            _dirty = true;
         }
     }
 
@@ -93,6 +102,7 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
             if (_values.Count == 0)
                 return;
             _values.Clear();
+            _totalLength = 0;
             _dirty = true;
         }
     }
@@ -114,10 +124,37 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
         {
             EnsureLoaded();
             // Bit-equal floats only: NaN equals NaN here, and 0 and -0 stay apart.
-            if (_values.TryGetValue(key, out var old) && old.Equals(value))
+            var had = _values.TryGetValue(key, out var old);
+            if (had && old.Equals(value))
+                return;
+            var total = _totalLength - (had ? PreferenceLimits.Cost(key, old) : 0) + PreferenceLimits.Cost(key, value);
+            if (RefusedOverLimit(key, value, total))
                 return;
             _values[key] = value;
+            _totalLength = total;
+            _lastRefusedKey = null;
             _dirty = true;
         }
+    }
+
+    /// <summary>A value past a limit is refused with one error (not one per frame for the same key); the key keeps its old value.</summary>
+    private bool RefusedOverLimit(string key, PreferenceValue value, long total)
+    {
+        string? what = null;
+        if (key.Length > PreferenceLimits.MAX_TEXT_LENGTH)
+            what = $"its key of {key.Length} characters is over the limit of {PreferenceLimits.MAX_TEXT_LENGTH}";
+        else if (value.Text is { Length: > PreferenceLimits.MAX_TEXT_LENGTH } text)
+            what = $"its text of {text.Length} characters is over the limit of {PreferenceLimits.MAX_TEXT_LENGTH}";
+        else if (total > PreferenceLimits.MAX_TOTAL_LENGTH)
+            what = $"the store would hold {total} characters, over its limit of {PreferenceLimits.MAX_TOTAL_LENGTH}";
+        if (what is null)
+            return false;
+        if (!string.Equals(key, _lastRefusedKey, StringComparison.Ordinal))
+        {
+            var shown = key.Length <= 64 ? key : key[..64] + "...";
+            _logError($"{LOG_PREFIX}Refused to store \"{shown}\": {what}. The key keeps its earlier value.");
+        }
+        _lastRefusedKey = key;
+        return true;
     }
 }

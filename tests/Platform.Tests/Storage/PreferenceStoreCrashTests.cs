@@ -34,17 +34,67 @@ public sealed class PreferenceStoreCrashTests : IDisposable
                 await child.WaitForExitAsync();
             }
 
-            var errors = new List<string>();
-            var store = new PreferenceStore(StorePath, errors.Add);
-            var counter = store.GetInt(StoreProbe.StoreProbe.COUNTER_KEY, -1);
-            Assert.Empty(errors);
-            Assert.Equal(StoreProbe.StoreProbe.Payload(counter), store.GetString(StoreProbe.StoreProbe.PAYLOAD_KEY));
-            Assert.Equal(counter * 0.5f, store.GetFloat(StoreProbe.StoreProbe.HALF_KEY, -1f));
+            var counter = AssertOneCompleteSavedState();
             // Each run saved at least once before it was killed, so every kill leaves a newer state.
             Assert.True(counter > last, $"kill {kill}: counter {counter} after {last}");
             last = counter;
         }
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+    }
+
+    [Fact]
+    public async Task TwoProcessesOnOneFolderWriteInTurnAndKillsNeverLeaveABrokenFile()
+    {
+        var random = new Random(4321);
+        var children = new[] { StartProbe("hammer"), StartProbe("hammer") };
+        var ready = children.Select(c => c.StandardOutput.ReadLineAsync()).ToArray();
+        var last = -1;
+        try
+        {
+            for (var kill = 0; kill < KILLS; kill++)
+            {
+                var first = await Task.WhenAny(ready).WaitAsync(StartGuard);
+                var owner = Array.IndexOf(ready, first);
+                Assert.Equal("ready", await first);
+                // One folder, one writer: the other process is still waiting for the folder.
+                Assert.False(ready[1 - owner].IsCompleted, $"kill {kill}: both processes own the folder");
+
+                await Task.Delay(random.Next(0, 30));
+                children[owner].Kill(entireProcessTree: true);
+                await children[owner].WaitForExitAsync();
+                children[owner].Dispose();
+
+                var counter = AssertOneCompleteSavedState();
+                // The new owner read the file only once it owned the folder, so it carries on from there.
+                Assert.True(counter > last, $"kill {kill}: counter {counter} after {last}");
+                last = counter;
+                children[owner] = StartProbe("hammer");
+                ready[owner] = children[owner].StandardOutput.ReadLineAsync();
+            }
+        }
+        finally
+        {
+            foreach (var child in children)
+            {
+                child.Kill(entireProcessTree: true);
+                await child.WaitForExitAsync();
+                child.Dispose();
+            }
+        }
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
+    }
+
+    /// <summary>The file is there, whole and from one save: counter, payload and half agree; returns the counter.</summary>
+    private int AssertOneCompleteSavedState()
+    {
+        var errors = new List<string>();
+        var store = new PreferenceStore(StorePath, errors.Add);
+        var counter = store.GetInt(StoreProbe.StoreProbe.COUNTER_KEY, -1);
+        Assert.Empty(errors);
+        Assert.True(counter >= 0, "the file is missing or empty");
+        Assert.Equal(StoreProbe.StoreProbe.Payload(counter), store.GetString(StoreProbe.StoreProbe.PAYLOAD_KEY));
+        Assert.Equal(counter * 0.5f, store.GetFloat(StoreProbe.StoreProbe.HALF_KEY, -1f));
+        return counter;
     }
 
     [Fact]

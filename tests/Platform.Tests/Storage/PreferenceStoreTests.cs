@@ -4,16 +4,8 @@ using Platform.Storage;
 
 namespace Platform.Tests.Storage;
 
-public sealed class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests : StoreFolderTest
 {
-    private readonly TempFolder _folder = new();
-    private readonly List<string> _errors = [];
-
-    public void Dispose() => _folder.Dispose();
-
-    private string StorePath => _folder.File(PreferenceStore.FILE_NAME);
-
-    private PreferenceStore Open() => new(StorePath, _errors.Add);
 
     [Fact]
     public void ValuesWrittenUnderOneCultureReadBackUnderAnother()
@@ -48,7 +40,7 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             CultureInfo.CurrentCulture = original;
         }
-        Assert.Empty(_errors);
+        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -113,54 +105,67 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.True(store.IsDirty);
         store.SaveIfDirty();
         Assert.False(store.IsDirty);
-        Assert.Equal(new[] { PreferenceStore.FILE_NAME }, Directory.GetFiles(_folder.Path).Select(Path.GetFileName));
+        // No temporary file is left behind; the lock file stays for the next run.
+        Assert.Equal(new[] { PreferenceStore.FILE_NAME, PreferenceStore.FILE_NAME + PreferenceStore.LOCK_SUFFIX },
+            Directory.GetFiles(Folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
-    public static TheoryData<string, string> CorruptFiles => new()
+    private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
+
+    public static TheoryData<string, byte[]> CorruptFiles => new()
     {
-        { "empty", "" },
-        { "truncated", "{\"format\":1,\"values\":{\"coins\":{\"int\":5},\"na" },
-        { "not json", "coins=5" },
-        { "wrong root", "[1,2,3]" },
-        { "unknown format", "{\"format\":2,\"values\":{}}" },
-        { "value of the wrong shape", "{\"format\":1,\"values\":{\"coins\":{\"int\":\"5\"}}}" },
-        { "int out of range", "{\"format\":1,\"values\":{\"coins\":{\"int\":4294967296}}}" },
-        { "two slots", "{\"format\":1,\"values\":{\"coins\":{\"int\":1,\"float\":2}}}" },
+        { "empty", [] },
+        { "truncated", Utf8("{\"format\":1,\"values\":{\"coins\":{\"int\":5},\"na") },
+        { "not json", Utf8("coins=5") },
+        { "wrong root", Utf8("[1,2,3]") },
+        { "unknown format", Utf8("{\"format\":2,\"values\":{}}") },
+        { "value of the wrong shape", Utf8("{\"format\":1,\"values\":{\"coins\":{\"int\":\"5\"}}}") },
+        { "int out of range", Utf8("{\"format\":1,\"values\":{\"coins\":{\"int\":4294967296}}}") },
+        { "float out of range", Utf8("{\"format\":1,\"values\":{\"coins\":{\"int\":1},\"v\":{\"float\":1e999}}}") },
+        { "a kind the store cannot hold", Utf8("{\"format\":1,\"values\":{\"coins\":{\"int\":1},\"on\":{\"bool\":true}}}") },
+        { "two slots", Utf8("{\"format\":1,\"values\":{\"coins\":{\"int\":1,\"float\":2}}}") },
+        // Parses as JSON, fails only when the text is decoded; the keys after it must not be lost.
+        {
+            "invalid UTF-8 inside a text",
+            [.. Utf8("{\"format\":1,\"values\":{\"coins\":{\"int\":5},\"name\":{\"string\":\""), 0xC3, 0x28,
+                .. Utf8("\"},\"zz\":{\"int\":7}}}")]
+        },
     };
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void CorruptFileIsSetAsideLoggedAndTheStoreStartsEmpty(string why, string content)
+    public void CorruptFileIsSetAsideWholeLoggedAndTheStoreStartsEmpty(string why, byte[] content)
     {
-        File.WriteAllText(StorePath, content, new UTF8Encoding(false));
+        File.WriteAllBytes(StorePath, content);
 
         var store = Open();
         Assert.False(store.HasKey("coins"), why);
-        var error = Assert.Single(_errors);
+        Assert.False(store.HasKey("zz"), why);
+        var error = Assert.Single(Errors);
         Assert.Contains("corrupt", error);
 
-        var aside = Assert.Single(Directory.GetFiles(_folder.Path, PreferenceStore.FILE_NAME + ".corrupt-*"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        var aside = Assert.Single(Directory.GetFiles(Folder.Path, PreferenceStore.FILE_NAME + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         Assert.Contains(aside, error);
 
         // The store goes on working, and saving leaves the set-aside copy alone.
         store.SetInt("coins", 9);
         Assert.True(store.Save());
         Assert.Equal(9, Open().GetInt("coins"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllBytes(aside));
     }
 
     [Fact]
     public void FailedSaveIsLoggedOnceAndKeepsTheChangesForALaterSave()
     {
-        var blocker = _folder.File("blocker");
+        var blocker = Folder.File("blocker");
         File.WriteAllText(blocker, "a file where the store wants a folder");
-        var store = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FILE_NAME), _errors.Add);
+        var store = new PreferenceStore(Path.Combine(blocker, PreferenceStore.FILE_NAME), Errors.Add);
 
         store.SetInt("coins", 4);
         Assert.False(store.Save());
         Assert.False(store.SaveIfDirty());
-        Assert.Single(_errors);
+        Assert.Single(Errors);
         Assert.True(store.IsDirty);
 
         File.Delete(blocker);
@@ -169,10 +174,10 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/xdg/data", "/home/ann", "/xdg/data/OutbreakRescue")]
-    [InlineData("", "/home/ann", "/home/ann/.local/share/OutbreakRescue")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/OutbreakRescue")]
-    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/OutbreakRescue")]
+    [InlineData("/xdg/data", "/home/ann", "/xdg/data/Game")]
+    [InlineData("", "/home/ann", "/home/ann/.local/share/Game")]
+    [InlineData(null, "/home/ann", "/home/ann/.local/share/Game")]
+    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/Game")]
     public void DefaultDataFolderFollowsTheXdgRules(string? xdgDataHome, string home, string expected) =>
-        Assert.Equal(expected, DataFolder.ResolveDefault(xdgDataHome, home));
+        Assert.Equal(expected, DataFolder.ResolveDefault(xdgDataHome, home, "Game"));
 }

@@ -19,7 +19,7 @@ public partial class SceneLoader
     public static string StreamingPath => Path.Combine(Resources.Root, STREAMING_FOLDER);
 
     /// <summary>The application's writable data folder.</summary>
-    public static string PersistentDataPath => Runtime.Current?.Options.DataDirectory ?? DataFolder.ResolveDefault();
+    public static string PersistentDataPath => Outbreak.Services.Downloads.ApplicationPaths._pPersistentDataPath;
 
     public string GetPlatformFolder() => "Android";
 
