@@ -2,8 +2,9 @@ namespace Platform.Web;
 
 /// <summary>
 /// The one HttpClient every request goes through, so connections are pooled and reused across requests.
-/// It follows at most <see cref="MAX_REDIRECTS"/> redirects (never from https down to http), keeps no
-/// cookies, and leaves per-request time-outs to <see cref="WebRequest"/>.
+/// It follows no redirect itself: <see cref="WebRequest"/> follows at most <see cref="MAX_REDIRECTS"/>,
+/// each to http or https only and never from https down to http. It keeps no cookies and leaves
+/// per-request time-outs to <see cref="WebRequest"/>.
 /// </summary>
 internal static class WebClientHost
 {
@@ -19,8 +20,7 @@ internal static class WebClientHost
     {
         var handler = new SocketsHttpHandler
         {
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = MAX_REDIRECTS,
+            AllowAutoRedirect = false,
             // The body is kept exactly as the server sent it: caches store those bytes.
             AutomaticDecompression = System.Net.DecompressionMethods.None,
             UseCookies = false,

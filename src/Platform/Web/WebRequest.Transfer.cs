@@ -11,8 +11,8 @@ public sealed partial class WebRequest
 
     private async Task RunAsync(CancellationToken abort)
     {
-        using var overall = new CancellationTokenSource(TimeSpan.FromSeconds(_timeoutSeconds));
-        using var idle = new CancellationTokenSource(TimeSpan.FromSeconds(_idleTimeoutSeconds));
+        using var overall = new CancellationTokenSource(TimeSpan.FromSeconds(_timeoutSeconds), _timeProvider);
+        using var idle = new CancellationTokenSource(IdleTimeout, _timeProvider);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(abort, overall.Token, idle.Token);
         string? error;
         try
@@ -41,6 +41,8 @@ public sealed partial class WebRequest
 
     private static string Seconds(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
 
+    private TimeSpan IdleTimeout => TimeSpan.FromSeconds(_idleTimeoutSeconds);
+
     private Task<string?> TransferAsync(CancellationTokenSource idle, CancellationToken token)
     {
         if (WebUrl.IsLocal(Url))
@@ -54,35 +56,88 @@ public sealed partial class WebRequest
             : Task.FromResult<string?>($"Unsupported URL: \"{Url}\" (only http and https are sent)");
     }
 
+    /// <summary>
+    /// Sends, following redirects itself so that each target is checked: http or https only, never from
+    /// https down to http, at most <see cref="WebClientHost.MAX_REDIRECTS"/> of them. A 303, and a 300 to
+    /// 302 answering a POST, go on as a GET without the body; 307 and 308 repeat the request as it was.
+    /// </summary>
     private async Task<string?> SendRemoteAsync(Uri uri, CancellationTokenSource idle, CancellationToken token)
     {
-        using var message = BuildMessage(uri);
-        using var response = await WebClientHost.Client
-            .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-        var code = (int)response.StatusCode;
-        PublishHeaders(code, CollectHeaders(response));
-        if (code >= 400)
-            return $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
-        if (IsRedirect(response.StatusCode) && response.Headers.Location is not null)
-            return $"Redirect not followed: more than {WebClientHost.MAX_REDIRECTS} redirects or an unsafe target";
-        if (response.Content.Headers.ContentLength is { } length)
-            Interlocked.Exchange(ref _expectedBytes, length);
-        var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        await using (body.ConfigureAwait(false))
-            await CopyBodyAsync(body, idle, token).ConfigureAwait(false);
-        return CompleteHandler();
+        var target = uri;
+        var method = Method;
+        var withBody = _body is not null;
+        for (var redirects = 0; ; redirects++)
+        {
+            using var message = BuildMessage(target, method, withBody, sameOrigin: IsSameOrigin(uri, target));
+            using var response = await WebClientHost.Client
+                .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            idle.CancelAfter(IdleTimeout);
+            var code = (int)response.StatusCode;
+            if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
+            {
+                var next = location.IsAbsoluteUri ? location : new Uri(target, location);
+                var refusal = RedirectRefusal(target, next, redirects);
+                if (refusal is not null)
+                {
+                    PublishHeaders(code, CollectHeaders(response));
+                    return refusal;
+                }
+                if (response.StatusCode == HttpStatusCode.SeeOther
+                    || (code <= 302 && method == METHOD_POST))
+                {
+                    method = METHOD_GET;
+                    withBody = false;
+                }
+                target = next;
+                continue;
+            }
+            PublishHeaders(code, CollectHeaders(response));
+            if (code >= 400)
+                return $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
+            if (response.Content.Headers.ContentLength is { } length)
+            {
+                if (length > _maxBodyBytes)
+                    return OverCap(length);
+                Interlocked.Exchange(ref _expectedBytes, length);
+            }
+            var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            await using (body.ConfigureAwait(false))
+                return await CopyBodyAsync(body, idle, token).ConfigureAwait(false) ?? CompleteHandler();
+        }
     }
 
-    private HttpRequestMessage BuildMessage(Uri uri)
+    private static string? RedirectRefusal(Uri from, Uri to, int redirectsSoFar)
     {
-        var message = new HttpRequestMessage(new HttpMethod(Method), uri);
-        if (_body is not null)
+        if (redirectsSoFar >= WebClientHost.MAX_REDIRECTS)
+            return $"Redirect not followed: more than {WebClientHost.MAX_REDIRECTS} redirects";
+        if (to.Scheme != Uri.UriSchemeHttp && to.Scheme != Uri.UriSchemeHttps)
+            return $"Redirect refused: \"{to}\" is not an http or https URL";
+        if (from.Scheme == Uri.UriSchemeHttps && to.Scheme == Uri.UriSchemeHttp)
+            return $"Redirect refused: \"{to}\" would leave https for plain http";
+        return null;
+    }
+
+    private static bool IsSameOrigin(Uri a, Uri b) =>
+        a.Scheme == b.Scheme && string.Equals(a.IdnHost, b.IdnHost, StringComparison.OrdinalIgnoreCase) && a.Port == b.Port;
+
+    private string OverCap(long length) =>
+        $"Response refused: its body of {length} bytes is over the limit of {_maxBodyBytes} bytes";
+
+    /// <summary>Credentials set by the caller go only to the origin the caller named, never on to a redirect's other host.</summary>
+    private static readonly HashSet<string> OriginOnlyHeaders = new(StringComparer.OrdinalIgnoreCase) { "Authorization", "Cookie" };
+
+    private HttpRequestMessage BuildMessage(Uri uri, string method, bool withBody, bool sameOrigin)
+    {
+        var message = new HttpRequestMessage(new HttpMethod(method), uri);
+        if (withBody && _body is not null)
         {
             message.Content = new ByteArrayContent(_body);
             message.Content.Headers.ContentType = MediaTypeHeaderValue.Parse(_contentType!);
         }
         foreach (var (name, value) in _requestHeaders)
         {
+            if (!sameOrigin && OriginOnlyHeaders.Contains(name))
+                continue;
             if (message.Headers.TryAddWithoutValidation(name, value))
                 continue;
             // Content headers (Content-Type and the like) belong to the body; a request without one drops them.
@@ -105,9 +160,9 @@ public sealed partial class WebRequest
         return headers;
     }
 
-    private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MovedPermanently
-        or HttpStatusCode.Found or HttpStatusCode.SeeOther or HttpStatusCode.TemporaryRedirect
-        or HttpStatusCode.PermanentRedirect;
+    private static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.MultipleChoices
+        or HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+        or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
 
     private async Task<string?> ReadLocalAsync(CancellationTokenSource idle, CancellationToken token)
     {
@@ -145,21 +200,34 @@ public sealed partial class WebRequest
 
     private async Task<string?> ReadLocalStreamAsync(Stream stream, long length, CancellationTokenSource idle, CancellationToken token)
     {
+        if (length > _maxBodyBytes)
+            return OverCap(length);
         Interlocked.Exchange(ref _expectedBytes, length);
-        await CopyBodyAsync(stream, idle, token).ConfigureAwait(false);
+        var cut = await CopyBodyAsync(stream, idle, token).ConfigureAwait(false);
+        if (cut is not null)
+            return cut;
         PublishHeaders((int)HttpStatusCode.OK, NoHeaders);
         return CompleteHandler();
     }
 
-    private async Task CopyBodyAsync(Stream body, CancellationTokenSource idle, CancellationToken token)
+    /// <summary>
+    /// Copies the body into the handler; the error that cut it (past the size cap), or null once it is all
+    /// there. Each chunk restarts the idle time-out before it is counted, so whoever sees the count move
+    /// knows the idle clock restarted no earlier.
+    /// </summary>
+    private async Task<string?> CopyBodyAsync(Stream body, CancellationTokenSource idle, CancellationToken token)
     {
         var chunk = new byte[CHUNK_SIZE];
+        long total = 0;
         while (true)
         {
-            idle.CancelAfter(TimeSpan.FromSeconds(_idleTimeoutSeconds));
             var read = await body.ReadAsync(chunk, token).ConfigureAwait(false);
+            idle.CancelAfter(IdleTimeout);
             if (read == 0)
-                return;
+                return null;
+            total += read;
+            if (total > _maxBodyBytes)
+                return $"Response cut: its body grew past the limit of {_maxBodyBytes} bytes";
             _downloadHandler.Receive(chunk.AsSpan(0, read));
             Interlocked.Add(ref _receivedBytes, read);
         }

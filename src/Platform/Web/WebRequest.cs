@@ -9,15 +9,20 @@ namespace Platform.Web;
 /// nothing calls back into game code from the background.
 /// </summary>
 /// <remarks>
-/// Remote requests accept http and https only. File and "jar:" URLs are read only when
-/// <see cref="AllowLocalRead"/> is set, which callers do only for paths they derived themselves.
-/// A status of 400 or more is an error and its body is never handed out as content. An overall time-out
-/// and an idle time-out (no data arriving) always apply, as does the redirect cap of the shared client.
+/// Remote requests accept http and https only, and so do their redirects (at most
+/// <see cref="WebClientHost.MAX_REDIRECTS"/>, never from https down to http). File and "jar:" URLs are
+/// read only when <see cref="AllowLocalRead"/> is set, which callers do only for paths they derived
+/// themselves. A status of 400 or more is an error and its body is never handed out as content. An
+/// overall time-out, an idle time-out (no data arriving), both measured on <see cref="TimeProvider"/>,
+/// and a body size cap (<see cref="MaxBodyBytes"/>) always apply.
 /// </remarks>
 public sealed partial class WebRequest : IDisposable
 {
     public const float DEFAULT_TIMEOUT_SECONDS = 120f;
     public const float DEFAULT_IDLE_TIMEOUT_SECONDS = 30f;
+
+    /// <summary>The largest body a request takes unless it sets its own cap (64 MiB).</summary>
+    public const long DEFAULT_MAX_BODY_BYTES = 64L * 1024 * 1024;
     public const string METHOD_GET = "GET";
     public const string METHOD_POST = "POST";
     public const string FORM_CONTENT_TYPE = "application/x-www-form-urlencoded";
@@ -29,6 +34,8 @@ public sealed partial class WebRequest : IDisposable
     private DownloadHandler _downloadHandler = new DownloadHandlerBuffer();
     private float _timeoutSeconds = DEFAULT_TIMEOUT_SECONDS;
     private float _idleTimeoutSeconds = DEFAULT_IDLE_TIMEOUT_SECONDS;
+    private long _maxBodyBytes = DEFAULT_MAX_BODY_BYTES;
+    private TimeProvider _timeProvider = TimeProvider.System;
     private Task? _task;
 
     private WebRequest(string url, string method, byte[]? body = null, string? contentType = null)
@@ -90,6 +97,29 @@ public sealed partial class WebRequest : IDisposable
     {
         get => _idleTimeoutSeconds;
         set => _idleTimeoutSeconds = float.IsFinite(value) && value > 0 ? value : DEFAULT_IDLE_TIMEOUT_SECONDS;
+    }
+
+    /// <summary>
+    /// The most body bytes this request takes, a local file's included; a value that is not positive keeps
+    /// the default. A Content-Length over it is refused before the body is read, and a body that grows past
+    /// it is cut; either way the request ends with an error and hands out no body.
+    /// </summary>
+    public long MaxBodyBytes
+    {
+        get => _maxBodyBytes;
+        set => _maxBodyBytes = value > 0 ? value : DEFAULT_MAX_BODY_BYTES;
+    }
+
+    /// <summary>The clock both time-outs run on: the system's unless set before sending (tests set a manual one).</summary>
+    public TimeProvider TimeProvider
+    {
+        get => _timeProvider;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            ThrowIfSent();
+            _timeProvider = value;
+        }
     }
 
     /// <summary>Adds a request header; a name that is no HTTP token, or a value with a line break, is refused.</summary>

@@ -24,10 +24,16 @@ public sealed class LocalReadTests : IDisposable
         File.WriteAllBytes(path, content);
 
         var request = await ReadAsync(WebUrl.FromFilePath(path));
+        var capped = WebRequest.Get(WebUrl.FromFilePath(path));
+        capped.AllowLocalRead = true;
+        capped.MaxBodyBytes = content.Length - 1;
+        await Polling.SendAndWaitAsync(capped);
 
         Assert.Null(request.Error);
         Assert.Equal(200, request.ResponseCode);
         Assert.Equal(content, request.Bytes);
+        Assert.Contains("over the limit", capped.Error);
+        Assert.Null(capped.Bytes);
     }
 
     [Fact]

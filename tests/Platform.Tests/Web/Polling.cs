@@ -22,4 +22,16 @@ public static class Polling
     }
 
     public static Task<WebRequest> SendAndWaitAsync(WebRequest request) => UntilDoneAsync(request.Send());
+
+    /// <summary>Waits for something the request's background task does (bytes arriving), checking every few milliseconds.</summary>
+    public static async Task UntilAsync(Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow + Guard;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline)
+                Assert.Fail(what + " never happened");
+            await Task.Delay(2);
+        }
+    }
 }

@@ -24,6 +24,8 @@ namespace Platform.Tests.Web;
 /// Content-Length only when length=1.</item>
 /// <item>"/stall?bytes=N": N bytes, then nothing until the client gives up.</item>
 /// <item>"/redirect/N": N redirects in a row, then "arrived".</item>
+/// <item>"/redirect-to?url=U&amp;status=S": one redirect (302 unless S is given) to U, whatever it is.</item>
+/// <item>"/drip/NAME": a drip the test made with <see cref="AddDrip"/>: one byte "x" each time the test lets one out.</item>
 /// <item>"/echo": the request as JSON: method, contentType, body and headers.</item>
 /// </list>
 /// It counts connections and requests per path, so retries can be checked from outside.
@@ -32,6 +34,7 @@ public sealed class TestWebServer : IAsyncDisposable
 {
     private readonly ConcurrentDictionary<string, ServedFile> _files = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> _requestCounts = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Drip> _drips = new(StringComparer.Ordinal);
     private WebApplication? _app;
     private int _connections;
 
@@ -71,6 +74,22 @@ public sealed class TestWebServer : IAsyncDisposable
     public void ServeWithHeaders(string path, string text, IReadOnlyDictionary<string, string> headers) =>
         _files[path] = new ServedFile(Encoding.UTF8.GetBytes(text), "text/plain; charset=utf-8", null, null) { Headers = headers };
 
+    /// <summary>A body the test lets out byte by byte, so that a test decides when data arrives, not the clock.</summary>
+    public sealed class Drip(int length, bool withLength)
+    {
+        internal SemaphoreSlim Gate { get; } = new(0);
+
+        public int Length { get; } = length;
+
+        public bool WithLength { get; } = withLength;
+
+        /// <summary>Lets the next <paramref name="bytes"/> bytes go out.</summary>
+        public void Release(int bytes = 1) => Gate.Release(bytes);
+    }
+
+    /// <summary>Serves "/drip/<paramref name="name"/>": <paramref name="length"/> bytes, each sent only once released.</summary>
+    public Drip AddDrip(string name, int length, bool withLength = true) => _drips[name] = new Drip(length, withLength);
+
     public async ValueTask DisposeAsync()
     {
         if (_app is null)
@@ -107,6 +126,8 @@ public sealed class TestWebServer : IAsyncDisposable
             ["slow"] => WriteSlowAsync(context),
             ["stall"] => WriteStallAsync(context),
             ["redirect", var count] => WriteRedirectAsync(context, int.Parse(count, CultureInfo.InvariantCulture)),
+            ["redirect-to"] => WriteRedirectToAsync(context),
+            ["drip", var name] when _drips.TryGetValue(name, out var drip) => WriteDripAsync(context, drip),
             ["echo"] => WriteEchoAsync(context),
             _ when _files.TryGetValue(path, out var file) => WriteFileAsync(context, file),
             _ => WriteStatusAsync(context, StatusCodes.Status404NotFound),
@@ -181,6 +202,35 @@ public sealed class TestWebServer : IAsyncDisposable
             return context.Response.WriteAsync("arrived");
         context.Response.Redirect("/redirect/" + (count - 1).ToString(CultureInfo.InvariantCulture));
         return Task.CompletedTask;
+    }
+
+    private static Task WriteRedirectToAsync(HttpContext context)
+    {
+        var status = context.Request.Query["status"].FirstOrDefault();
+        context.Response.StatusCode = status is null ? StatusCodes.Status302Found : int.Parse(status, CultureInfo.InvariantCulture);
+        context.Response.Headers.Location = context.Request.Query["url"].ToString();
+        return Task.CompletedTask;
+    }
+
+    private static async Task WriteDripAsync(HttpContext context, Drip drip)
+    {
+        if (drip.WithLength)
+            context.Response.ContentLength = drip.Length;
+        context.Response.ContentType = "text/plain";
+        await context.Response.StartAsync(context.RequestAborted);
+        try
+        {
+            for (var i = 0; i < drip.Length; i++)
+            {
+                await drip.Gate.WaitAsync(context.RequestAborted);
+                await context.Response.Body.WriteAsync("x"u8.ToArray(), context.RequestAborted);
+                await context.Response.Body.FlushAsync(context.RequestAborted);
+            }
+        }
+        catch (OperationCanceledException)
+        {
+            // The client gave up mid-drip, which is what a time-out test waits for.
+        }
     }
 
     private static async Task WriteEchoAsync(HttpContext context)

@@ -70,42 +70,83 @@ public sealed class WebRequestTests : IAsyncLifetime
     [InlineData(false)]
     public async Task SlowButMovingBodyNeverTimesOutAndItsProgressRises(bool withLength)
     {
-        // 24 bytes 100 ms apart: 2.4 seconds in all, longer than the idle time-out, yet never idle for long.
-        var request = WebRequest.Get(_server.Url($"/slow?bytes=24&interval=100&length={(withLength ? 1 : 0)}"));
+        // 24 bytes 1.5 s apart on the request's clock: 36 s in all, far past the idle time-out, yet never idle for long.
+        var clock = new ManualTimeProvider();
+        var drip = _server.AddDrip("slow", 24, withLength);
+        var request = WebRequest.Get(_server.Url("/drip/slow"));
         request.IdleTimeoutSeconds = 2f;
+        request.TimeProvider = clock;
         var seen = new List<float>();
 
-        await Polling.UntilDoneAsync(request.Send(), r => seen.Add(r.Progress));
+        request.Send();
+        for (var i = 1; i < drip.Length; i++)
+        {
+            drip.Release();
+            await Polling.UntilAsync(() => request.DownloadedBytes == i, $"byte {i}");
+            seen.Add(request.Progress);
+            clock.Advance(1.5);
+        }
+        drip.Release();
+        await Polling.UntilDoneAsync(request);
 
         Assert.Null(request.Error);
         Assert.Equal(new string('x', 24), request.Text);
-        var during = seen.Where(p => p > 0).Distinct().ToList();
-        Assert.True(during.Count >= 5, $"progress values seen: {string.Join(", ", during)}");
-        Assert.Equal(during.Order(), during);
-        Assert.All(during, p => Assert.InRange(p, 0f, 0.99999f));
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        Assert.Equal(seen.Order(), seen);
+        Assert.All(seen, p => Assert.InRange(p, float.Epsilon, 0.99999f));
     }
 
     [Fact]
     public async Task StalledBodyEndsWithAnIdleTimeOut()
     {
+        var clock = new ManualTimeProvider();
         var request = WebRequest.Get(_server.Url("/stall?bytes=4"));
-        request.IdleTimeoutSeconds = 1f;
+        request.IdleTimeoutSeconds = 30f;
+        request.TimeProvider = clock;
 
-        await Polling.SendAndWaitAsync(request);
+        request.Send();
+        await Polling.UntilAsync(() => request.DownloadedBytes == 4, "the first bytes");
+        clock.Advance(29.9);
+        Assert.False(request.IsDone);
+        clock.Advance(0.1);
+        await Polling.UntilDoneAsync(request);
 
-        Assert.Equal("Request timed out: no data for 1 s", request.Error);
+        Assert.Equal("Request timed out: no data for 30 s", request.Error);
         Assert.Null(request.Bytes);
     }
 
     [Fact]
     public async Task OverallTimeOutEndsABodyThatKeepsMoving()
     {
-        var request = WebRequest.Get(_server.Url("/slow?bytes=1000&interval=20"));
-        request.TimeoutSeconds = 0.5f;
+        var clock = new ManualTimeProvider();
+        var drip = _server.AddDrip("endless", 1000);
+        var request = WebRequest.Get(_server.Url("/drip/endless"));
+        request.TimeoutSeconds = 60f;
+        request.IdleTimeoutSeconds = 10f;
+        request.TimeProvider = clock;
+
+        request.Send();
+        for (var i = 1; !request.IsDone; i++)
+        {
+            drip.Release();
+            await Polling.UntilAsync(() => request.DownloadedBytes == i || request.IsDone, $"byte {i}");
+            clock.Advance(9);
+        }
+
+        Assert.Equal("Request timed out after 60 s", request.Error);
+        Assert.InRange(request.DownloadedBytes, 6, 7);
+    }
+
+    [Fact]
+    public async Task IdleTimeOutEndsAStallOnTheRealClock()
+    {
+        var request = WebRequest.Get(_server.Url("/stall?bytes=4"));
+        request.IdleTimeoutSeconds = 0.2f;
 
         await Polling.SendAndWaitAsync(request);
 
-        Assert.Contains("timed out after 0.5 s", request.Error);
+        Assert.Equal("Request timed out: no data for 0.2 s", request.Error);
+        Assert.Null(request.Bytes);
     }
 
     [Theory]
@@ -132,6 +173,74 @@ public sealed class WebRequestTests : IAsyncLifetime
 
         Assert.Equal(arrives, request.Error is null);
         Assert.Equal(arrives ? "arrived" : null, request.Text);
+    }
+
+    public static TheoryData<string> OtherSchemes => new()
+    {
+        "ftp://127.0.0.1:{port}/arrived-by-ftp",
+        "gopher://127.0.0.1:{port}/arrived-by-gopher",
+        "ws://127.0.0.1:{port}/arrived-by-ws",
+        "file:///etc/hostname",
+        "jar:file:///tmp/app.apk!/assets/a.txt",
+        "javascript:alert(1)",
+        "data:text/plain,arrived",
+    };
+
+    [Theory]
+    [MemberData(nameof(OtherSchemes))]
+    public async Task RedirectToAnythingButHttpOrHttpsIsRefused(string target)
+    {
+        var location = target.Replace("{port}", new Uri(_server.BaseUrl).Port.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+        var request = await Polling.SendAndWaitAsync(WebRequest.Get(_server.Url("/redirect-to?url=" + WebUrl.Escape(location))));
+
+        Assert.StartsWith("Redirect refused:", request.Error);
+        Assert.Equal(302, request.ResponseCode);
+        Assert.Null(request.Bytes);
+        // Followed as plain HTTP, the target would have reached this server under its own path.
+        Assert.Equal(1, _server.RequestCount("/redirect-to"));
+        Assert.Equal(0, _server.RequestCount(new Uri(location).AbsolutePath));
+    }
+
+    [Theory]
+    [InlineData(303, "GET", "")]
+    [InlineData(302, "GET", "")]
+    [InlineData(307, "POST", "a=1")]
+    public async Task RedirectOfAPostGoesOnAsTheStatusSays(int status, string method, string body)
+    {
+        var request = WebRequest.PostForm(_server.Url($"/redirect-to?status={status}&url=%2Fecho"), [KeyValuePair.Create("a", "1")]);
+
+        var echo = Echo(await Polling.SendAndWaitAsync(request));
+
+        Assert.Equal(method, echo.GetProperty("method").GetString());
+        Assert.Equal(body, echo.GetProperty("body").GetString());
+    }
+
+    [Fact]
+    public async Task BodyOverTheCapIsRefusedBeforeItIsReadOrCutWhereItGrowsPast()
+    {
+        _server.Serve("/big.bin", new byte[1000]);
+        var declared = WebRequest.Get(_server.Url("/big.bin"));
+        declared.MaxBodyBytes = 999;
+        var undeclared = WebRequest.Get(_server.Url("/slow?bytes=3000&interval=0"));
+        undeclared.MaxBodyBytes = 2000;
+        var fits = WebRequest.Get(_server.Url("/big.bin"));
+        fits.MaxBodyBytes = 1000;
+
+        await Polling.SendAndWaitAsync(declared);
+        await Polling.SendAndWaitAsync(undeclared);
+        await Polling.SendAndWaitAsync(fits);
+
+        Assert.Equal("Response refused: its body of 1000 bytes is over the limit of 999 bytes", declared.Error);
+        Assert.Equal(0, declared.DownloadedBytes);
+        Assert.Equal("Response cut: its body grew past the limit of 2000 bytes", undeclared.Error);
+        Assert.InRange(undeclared.DownloadedBytes, 0, 2000);
+        Assert.Null(declared.Bytes);
+        Assert.Null(undeclared.Text);
+        Assert.Equal(1000, fits.Bytes!.Length);
+        var uncapped = WebRequest.Get("http://h/");
+        uncapped.MaxBodyBytes = 0;
+        Assert.Equal(WebRequest.DEFAULT_MAX_BODY_BYTES, uncapped.MaxBodyBytes);
     }
 
     [Theory]
