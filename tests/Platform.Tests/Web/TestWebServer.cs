@@ -18,7 +18,7 @@ namespace Platform.Tests.Web;
 /// It serves the files a test registers (with or without Cache-Control, with a quoted ETag; Kestrel adds
 /// a Date header to every answer) and these built-in paths:
 /// <list type="bullet">
-/// <item>"/status/CODE": that status with a small body (404, 500, ...).</item>
+/// <item>"/status/CODE": that status with a small body (404, 500, ...); none where the status allows none (1xx, 204, 205, 304).</item>
 /// <item>"/partial/NAME": a registered file as a 206 partial answer covering all of it.</item>
 /// <item>"/slow?bytes=N&amp;interval=MS&amp;length=1": N bytes "x", one every MS milliseconds; with a
 /// Content-Length only when length=1.</item>
@@ -137,6 +137,8 @@ public sealed class TestWebServer : IAsyncDisposable
     private static Task WriteStatusAsync(HttpContext context, int code)
     {
         context.Response.StatusCode = code;
+        if (code is < 200 or 204 or 205 or 304)
+            return Task.CompletedTask;
         context.Response.ContentType = "text/plain";
         return context.Response.WriteAsync($"status {code} page");
     }

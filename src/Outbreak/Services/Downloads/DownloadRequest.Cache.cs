@@ -33,6 +33,7 @@ public partial class DownloadRequest
     private TimeSpan _cacheTimeout;
     private bool _hasDLDateBeenSet;
     private bool _hasCacheTimeoutBeenSet;
+    private bool _hasUnreadableHeaderInfo;
 
     /// <summary>
     /// The cache file name of a URL: the URL with "://", ".", "/", "?", "&amp;" and "=" turned into "_"
@@ -148,7 +149,11 @@ public partial class DownloadRequest
         }
     }
 
-    /// <summary>The header-file text: "{", then CR LF, TAB and "name":"value" per header joined by commas, then CR LF "}".</summary>
+    /// <summary>
+    /// The header-file text: "{", then CR LF, TAB and "name":"value" per header joined by commas, then
+    /// CR LF "}". A double quote inside a name or value is written twice, so that no value can end its own
+    /// entry and start another; a file without such quotes is byte for byte what it always was.
+    /// </summary>
     internal static string FormatHeaderInfo(IReadOnlyDictionary<string, string> headers)
     {
         var sb = new StringBuilder("{");
@@ -159,49 +164,38 @@ public partial class DownloadRequest
                 continue;
             }
 
-            sb.Append(NEW_LINE).Append(TAB).Append(QUOTE).Append(name).Append(QUOTE).Append(':')
-                .Append(QUOTE).Append(value).Append(QUOTE).Append(',');
+            sb.Append(NEW_LINE).Append(TAB);
+            AppendQuoted(sb, name).Append(':');
+            AppendQuoted(sb, value).Append(',');
         }
 
         sb.Length--;
         return sb.Append(NEW_LINE).Append('}').ToString();
     }
 
-    /// <summary>Adds the pairs of a header file to the table; names already there keep their values.</summary>
-    private void readHeaderInfo(string text)
+    private static StringBuilder AppendQuoted(StringBuilder sb, string text) =>
+        sb.Append(QUOTE).Append(text.Replace("\"", "\"\"", StringComparison.Ordinal)).Append(QUOTE);
+
+    /// <summary>
+    /// Adds the pairs of a header file to the table (names already there keep their values, the first of
+    /// equal names wins). The file is read strictly, as <see cref="FormatHeaderInfo"/> writes it; false,
+    /// adding nothing, for any other text, which then makes the copy stale rather than trusted.
+    /// </summary>
+    private bool readHeaderInfo(string text)
     {
-        var stripped = text.Replace(NEW_LINE, string.Empty, StringComparison.Ordinal)
-            .Replace(TAB.ToString(), string.Empty, StringComparison.Ordinal)
-            .Replace("{", string.Empty, StringComparison.Ordinal)
-            .Replace("}", string.Empty, StringComparison.Ordinal);
-        Log("Local header file downloaded. [" + stripped + "]");
-        string? name = null;
-        var start = -1;
-        for (var i = 0; i < stripped.Length; i++)
+        Log("Local header file downloaded. [" + text + "]");
+        var pairs = HeaderInfoReader.Read(text);
+        if (pairs == null)
         {
-            if (stripped[i] != QUOTE)
-            {
-                continue;
-            }
-
-            if (start < 0)
-            {
-                start = i + 1;
-                continue;
-            }
-
-            var quoted = stripped[start..i];
-            start = -1;
-            if (name == null)
-            {
-                name = quoted.Length > 0 ? quoted : null;
-            }
-            else
-            {
-                _responseHeaders.TryAdd(name, quoted);
-                name = null;
-            }
+            return false;
         }
+
+        foreach (var (name, value) in pairs)
+        {
+            _responseHeaders.TryAdd(name, value);
+        }
+
+        return true;
     }
 
     private bool ensureDataFolder()
@@ -250,7 +244,8 @@ public partial class DownloadRequest
             return;
         }
 
-        _downloadTime = DateTime.Now;
+        // A local copy is only as fresh as its header file says: without a readable date it is dated never.
+        _downloadTime = _downloadLocation == DownloadLocation.REMOTE ? DateTime.Now : DateTime.MinValue;
         if (_responseHeaders.TryGetValue(DATE_KEY, out var dateText))
         {
             _downloadTime = DateTime.TryParse(dateText, CultureInfo.InvariantCulture,
@@ -260,6 +255,13 @@ public partial class DownloadRequest
         }
 
         _hasDLDateBeenSet = true;
+        if (_hasUnreadableHeaderInfo && _downloadLocation != DownloadLocation.REMOTE)
+        {
+            _cacheTimeout = TimeSpan.FromSeconds(-1);
+            _hasCacheTimeoutBeenSet = true;
+            return;
+        }
+
         if (_responseHeaders.TryGetValue(CACHE_CONTROL_KEY, out var cacheControl))
         {
             foreach (var piece in cacheControl.Split(','))

@@ -108,6 +108,7 @@ public partial class DownloadRequest
 
     private void startRemoteDownload()
     {
+        _isRevalidatedCopy = false;
         _lastBytes = 0;
         _timeoutTimer = 0;
         _currentStatus = DownloadStatus.DOWNLOADING;
@@ -173,6 +174,7 @@ public partial class DownloadRequest
     private void replaceRequest(WebRequest request)
     {
         request.DownloadHandler = CreateDownloadHandler(request.Url, _assetTypeExpected, doCacheDownload);
+        request.MaxBodyBytes = _maxResponseBytes;
         _drasilWebRequest?.Dispose();
         _drasilWebRequest = request;
         _assetBundleFromDrasilWebRequest = null;

@@ -9,6 +9,8 @@ public partial class DownloadRequest
     /// <summary>Progress is compared in steps of 1/100000 so that float noise cannot reset the stall timer.</summary>
     private const float PROGRESS_STEPS = 100000f;
 
+    private const int NOT_MODIFIED = 304;
+
     /// <summary>The per-frame step, called by the request's <see cref="UpdateForwarder"/>.</summary>
     internal void Update()
     {
@@ -90,6 +92,11 @@ public partial class DownloadRequest
                 ? "Timed out after [" + _requestTimeout.ToString(CultureInfo.InvariantCulture) + "] seconds."
                 : "Error [" + request.Error + "]";
         }
+        else if (_downloadLocation == DownloadLocation.REMOTE && request.ResponseCode == NOT_MODIFIED)
+        {
+            revalidateCachedCopy(request);
+            return;
+        }
         else
         {
             var rejection = takeCompletedAttempt(request);
@@ -144,6 +151,12 @@ public partial class DownloadRequest
             return "Download had response code 206 ( partial content )";
         }
 
+        // Success is a response that carries the resource: no 204, 205, unfollowed 3xx or 1xx is kept.
+        if (_downloadLocation == DownloadLocation.REMOTE && code is not (200 or 203))
+        {
+            return "Download had response code " + code.ToString(CultureInfo.InvariantCulture) + " without the resource";
+        }
+
         if (doFail8x8Textures && request.DownloadHandler is DownloadHandlerTexture { Image: { Width: 8, Height: 8 } })
         {
             return "Download had 8x8 pixel texture. Assuming failed/corrupt download.";
@@ -159,6 +172,27 @@ public partial class DownloadRequest
         }
 
         return bundleError != null ? "Download is no readable asset bundle. " + bundleError : null;
+    }
+
+    /// <summary>
+    /// A 304 confirms the cached copy, which is then what the caller gets, read like any local copy but
+    /// without a freshness test of its own; without a cached copy there is nothing it confirms.
+    /// </summary>
+    private void revalidateCachedCopy(WebRequest request)
+    {
+        _hasBeenDownloaded = true;
+        processResponseHeaders(request);
+        if (!hasLocalFile)
+        {
+            Log("Download had response code 304 ( not modified ) but there is no cached copy to revalidate");
+            _currentStatus = DownloadStatus.FAILED;
+            fail();
+            return;
+        }
+
+        Log("The server confirmed the cached copy ( 304 not modified ); reading it.");
+        startLocalDownload();
+        _isRevalidatedCopy = true;
     }
 
     private void retry()
@@ -199,6 +233,14 @@ public partial class DownloadRequest
     /// <summary>The success end: reads a local copy's header file once, tests freshness, then reports.</summary>
     protected void success()
     {
+        if (_isRevalidatedCopy)
+        {
+            _isRevalidatedCopy = false;
+            destroyUpdateObject();
+            onSuccessCallBack?.Invoke(this);
+            return;
+        }
+
         if (doLocalHeaderInfo && !_hasCheckedForLocalHeaderInfo && _downloadLocation != DownloadLocation.REMOTE)
         {
             fetchLocalHeaderInfo();
@@ -293,12 +335,19 @@ public partial class DownloadRequest
         var text = request.Text;
         if (string.IsNullOrEmpty(text))
         {
+            // A header file that is there but says nothing cannot vouch for its copy.
             Log("local header file download succeeded but was empty!");
+            _hasUnreadableHeaderInfo = true;
             localHeaderInfoDownloadFail();
             return;
         }
 
-        readHeaderInfo(text);
+        if (!readHeaderInfo(text))
+        {
+            Log("local header file is unreadable; the copy counts as out of date.");
+            _hasUnreadableHeaderInfo = true;
+        }
+
         _localHeaderInfoDownload_DrasilWebRequest = null;
         request.Dispose();
         destroyUpdateObject();

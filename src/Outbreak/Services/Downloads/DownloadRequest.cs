@@ -43,6 +43,9 @@ public partial class DownloadRequest : IWebRequest
     /// <summary>Seconds without progress after which an attempt fails; negative turns this off (the web layer's own time-outs still apply).</summary>
     public float _requestTimeout = DEFAULT_TIMEOUT;
 
+    /// <summary>The largest body an attempt takes, in bytes; a larger one fails the attempt and is never cached.</summary>
+    public long _maxResponseBytes = WebRequest.DEFAULT_MAX_BODY_BYTES;
+
     public bool doRemoteDownload = true;
     public bool doLocalDownload = true;
     public bool doLocalHeaderInfo = true;
@@ -80,6 +83,7 @@ public partial class DownloadRequest : IWebRequest
     private bool _hasEncounteredFatalError;
     private bool _hasPreprocessed;
     private bool _hasCheckedForLocalHeaderInfo;
+    private bool _isRevalidatedCopy;
     private DownloadStatus _currentStatus = DownloadStatus.NOT_DOWNLOADING;
     public EDownloadLibrary _downloadLibrary = EDownloadLibrary.DRASIL_WEBREQUEST;
     private EDownloadLibrary _downloadLibraryUsed = EDownloadLibrary.DRASIL;
@@ -196,6 +200,8 @@ public partial class DownloadRequest : IWebRequest
         _hasPreprocessed = false;
         _hasDLDateBeenSet = false;
         _hasCacheTimeoutBeenSet = false;
+        _hasUnreadableHeaderInfo = false;
+        _isRevalidatedCopy = false;
         _hasBeenDownloaded = false;
         _hasEncounteredFatalError = false;
     }

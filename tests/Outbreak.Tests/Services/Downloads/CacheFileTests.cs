@@ -83,6 +83,22 @@ public sealed class CacheFileTests : IDisposable
         Assert.Equal("{\r\n\t\"DATE\":\"D\",\r\n\t\"CACHE-CONTROL\":\"C\"\r\n}", text);
     }
 
+    [Theory]
+    [InlineData("\"v1\"")]
+    [InlineData("a\", \"CACHE-CONTROL\":\"max-age=99999")]
+    [InlineData("\"\"")]
+    [InlineData("x\"\r\n}")]
+    [InlineData("tab\tbrace{}colon:comma,")]
+    [InlineData("")]
+    public void AnyHeaderValueReadsBackAsItselfAndChangesNoOtherEntry(string value)
+    {
+        var headers = new Dictionary<string, string> { ["DATE"] = "D", ["X-NOTE"] = value, ["CACHE-CONTROL"] = "no-cache" };
+
+        var read = HeaderInfoReader.Read(DownloadRequest.FormatHeaderInfo(headers));
+
+        Assert.Equal(headers.ToList(), read);
+    }
+
     [Fact]
     public void ResultSubscriberRunsOnceWhicheverEndAndCannotBeRemoved()
     {

@@ -1,5 +1,4 @@
 using System.IO.Compression;
-using System.Text;
 using Outbreak.Services.Downloads;
 using Platform.Tests.Web;
 
@@ -51,14 +50,9 @@ public sealed class DownloadHarness : IDisposable
         return memory.ToArray();
     }
 
-    public static string HeaderFile(params (string Name, string Value)[] headers)
-    {
-        var sb = new StringBuilder("{");
-        foreach (var (name, value) in headers)
-            sb.Append("\r\n\t\"").Append(name).Append("\":\"").Append(value).Append("\",");
-        sb.Length--;
-        return sb.Append("\r\n}").ToString();
-    }
+    /// <summary>A header file as the download cache writes it.</summary>
+    public static string HeaderFile(params (string Name, string Value)[] headers) =>
+        DownloadRequest.FormatHeaderInfo(headers.ToDictionary(h => h.Name, h => h.Value));
 
     /// <summary>A local-only bundle request for a level, as the scene loader makes it.</summary>
     public static DownloadRequest_LocalOnly BundleRequest(string url)

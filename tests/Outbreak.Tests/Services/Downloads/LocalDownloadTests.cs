@@ -164,28 +164,56 @@ public sealed class LocalDownloadTests : IDisposable
         var request = DownloadHarness.BundleRequest(LevelUrl);
         request.doUseCacheTimeout = false;
         File.WriteAllBytes(request.localFilePath, DownloadHarness.Bundle("Scenario1"));
-        File.WriteAllText(request.localFilePath + "_headerInfo.txt", DownloadHarness.HeaderFile(("CACHE-CONTROL", cacheControl)));
+        File.WriteAllText(request.localFilePath + "_headerInfo.txt", DownloadHarness.HeaderFile(
+            ("DATE", DateTime.UtcNow.ToString("r", System.Globalization.CultureInfo.InvariantCulture)), ("CACHE-CONTROL", cacheControl)));
 
         _h.Run(request);
 
         Assert.Equal(TimeSpan.FromSeconds(expectedSeconds), request._pCacheTimeout);
-        // Without a DATE the copy is dated by the moment of the check, so a positive max-age makes it fresh.
         Assert.Equal(expectedSeconds > 0, request._pIsCacheInDate);
     }
 
-    [Fact]
-    public void HeaderFileReadingKeepsFirstValuesAndSkipsEmptyNames()
+    public static TheoryData<string, string> HeaderFilesThatCannotVouch => new()
+    {
+        { "no date", DownloadHarness.HeaderFile(("CACHE-CONTROL", "max-age=600")) },
+        { "unreadable date", DownloadHarness.HeaderFile(("DATE", "yesterday"), ("CACHE-CONTROL", "max-age=600")) },
+        { "an empty name", "{\r\n\t\"\":\"B\":\"b\",\r\n\t\"CACHE-CONTROL\":\"max-age=600\"\r\n}" },
+        { "a dangling name", "{\r\n\t\"CACHE-CONTROL\":\"max-age=600\",\r\n\t\"DANGLING\"\r\n}" },
+        { "an unescaped quote", "{\r\n\t\"ETAG\":\"a\", \"CACHE-CONTROL\":\"max-age=600\"\r\n}" },
+        { "no braces", "\"CACHE-CONTROL\":\"max-age=600\"" },
+        { "empty", "" },
+    };
+
+    /// <summary>A cache miss, never a wrong answer: a copy that nothing vouches for is out of date.</summary>
+    [Theory]
+    [MemberData(nameof(HeaderFilesThatCannotVouch))]
+    public void CopyWhoseHeaderFileCannotVouchForItIsOutOfDate(string why, string headerFile)
     {
         var request = DownloadHarness.BundleRequest(LevelUrl);
-        request.doUseCacheTimeout = false;
         File.WriteAllBytes(request.localFilePath, DownloadHarness.Bundle("Scenario1"));
+        File.WriteAllText(request.localFilePath + "_headerInfo.txt", headerFile);
+
+        var outcome = _h.Run(request);
+
+        Assert.True(outcome.Failures == 1, why);
+        Assert.False(request._pIsCacheInDate, why);
+        Assert.Contains("DownloadRequest: Locally cached copy was out of date. Downloading remotely", _h.Context.Messages);
+    }
+
+    [Fact]
+    public void HeaderFileOfAnEarlierRunKeepsFirstValuesAndItsDateMakesItFresh()
+    {
+        var request = DownloadHarness.BundleRequest(LevelUrl);
+        File.WriteAllBytes(request.localFilePath, DownloadHarness.Bundle("Scenario1"));
+        var date = DateTime.UtcNow.ToString("r", System.Globalization.CultureInfo.InvariantCulture);
         File.WriteAllText(request.localFilePath + "_headerInfo.txt",
-            "{\r\n\t\"A\":\"first, with: comma\",\r\n\t\"A\":\"second\",\r\n\t\"\":\"B\":\"b\",\r\n\t\"DANGLING\"\r\n}");
+            "{\r\n\t\"A\":\"first, with: comma {brace}\",\r\n\t\"A\":\"second\",\r\n\t\"DATE\":\"" + date
+            + "\",\r\n\t\"CACHE-CONTROL\":\"max-age=600\"\r\n}\n");
 
-        _h.Run(request);
+        var outcome = _h.Run(request);
 
-        Assert.Equal("first, with: comma", request._pResponseHeaders["A"]);
-        Assert.Equal("b", request._pResponseHeaders["B"]);
-        Assert.False(request._pResponseHeaders.ContainsKey("DANGLING"));
+        Assert.Equal(1, outcome.Successes);
+        Assert.True(request._pIsCacheInDate);
+        Assert.Equal("first, with: comma {brace}", request._pResponseHeaders["A"]);
     }
 }

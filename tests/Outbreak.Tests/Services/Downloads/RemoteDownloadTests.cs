@@ -36,7 +36,7 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         Assert.Equal("level data", File.ReadAllText(first.localFilePath));
         var header = HeaderText(first);
         Assert.Contains("\"CACHE-CONTROL\":\"max-age=600\"", header);
-        Assert.Contains("\"ETAG\":\"\"v1\"\"", header);
+        Assert.Contains("\"ETAG\":\"\"\"v1\"\"\"", header);
         Assert.Contains("\"DATE\":", header);
         Assert.DoesNotContain("secret", header);
         Assert.DoesNotContain(Directory.GetFiles(_h.DataFolder), f => f.Contains(".tmp-"));
@@ -108,22 +108,89 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
     [Fact]
     public void SlowButMovingTransferNeverTimesOut()
     {
-        var request = new DownloadRequest_RemoteOnly { requestUrl = _server.Url("/slow?bytes=6&interval=30&length=1") };
+        var drip = _server.AddDrip("slow", 6);
+        var request = new DownloadRequest_RemoteOnly { requestUrl = _server.Url("/drip/slow") };
         var outcome = DownloadHarness.Outcome.Watch(request);
         GlobalDownloadQueue._pInstance!.Download(request, null);
-        var seen = -1f;
+        _h.PumpUntil(() => request._pCurrentStatus == DownloadStatus.DOWNLOADING);
 
-        // Each frame lasts two seconds of engine time but comes only once more bytes have arrived.
-        while (outcome.Ends == 0)
+        // Each byte comes two seconds of engine time after the one before: past the stall time-out, yet moving.
+        for (var i = 0; i < drip.Length && outcome.Ends == 0; i++)
         {
+            var seen = request._pDecimalProgress;
+            drip.Release();
             _h.PumpUntil(() => outcome.Ends > 0 || request._pDecimalProgress != seen);
-            seen = request._pDecimalProgress;
             _h.Context.Runtime.RunFrame(2f);
         }
+        _h.PumpUntil(() => outcome.Ends > 0);
 
         Assert.Equal(1, outcome.Successes);
         Assert.Equal("xxxxxx", request._pResponseString);
         Assert.Equal(0, request.numAttempts);
+    }
+
+    [Fact]
+    public void HeaderValueWithQuotesIsCachedAsItselfAndCannotMakeTheCopyFresh()
+    {
+        const string injected = "a\", \"CACHE-CONTROL\":\"max-age=99999";
+        _server.ServeWithHeaders("/note.txt", "v1", new Dictionary<string, string> { ["X-Note"] = injected, ["Cache-Control"] = "no-cache" });
+        var url = _server.Url("/note.txt");
+
+        Assert.Equal(1, _h.Run(new DownloadRequest_RemoteWCaching { requestUrl = url }).Successes);
+        var again = new DownloadRequest { requestUrl = url };
+        Assert.Equal(1, _h.Run(again).Successes);
+
+        Assert.Equal(2, _server.RequestCount("/note.txt"));
+        Assert.Equal(DownloadLocation.REMOTE, again._pDownloadLocation);
+        Assert.Equal(injected, again._pResponseHeaders["X-NOTE"]);
+        Assert.Equal("no-cache", again._pResponseHeaders["CACHE-CONTROL"]);
+    }
+
+    [Theory]
+    [InlineData(204)]
+    [InlineData(205)]
+    [InlineData(300)]
+    [InlineData(304)]
+    public void AnswerWithoutTheResourceIsNoSuccessAndIsNeverCached(int code)
+    {
+        var request = new DownloadRequest_RemoteWCaching { requestUrl = _server.Url($"/status/{code}"), maxAttempts = 0 };
+
+        var outcome = _h.Run(request);
+
+        Assert.Equal((0, 1), (outcome.Successes, outcome.Failures));
+        Assert.Equal(DownloadStatus.FAILED, outcome.StatusAtEnd);
+        Assert.False(File.Exists(request.localFilePath));
+        Assert.False(File.Exists(request.localFilePath + "_headerInfo.txt"));
+    }
+
+    [Fact]
+    public void NotModifiedHandsOutTheCachedCopyItConfirms()
+    {
+        var request = new DownloadRequest_RemoteWCaching { requestUrl = _server.Url("/status/304") };
+        File.WriteAllText(request.localFilePath, "cached copy");
+        File.WriteAllText(request.localFilePath + "_headerInfo.txt", DownloadHarness.HeaderFile(("ETAG", "v1")));
+
+        var outcome = _h.Run(request);
+
+        Assert.Equal(1, outcome.Successes);
+        Assert.Equal(DownloadStatus.SUCCEEDED, outcome.StatusAtEnd);
+        Assert.Equal("cached copy", request._pResponseString);
+        Assert.Equal(1, _server.RequestCount("/status/304"));
+        Assert.Equal("cached copy", File.ReadAllText(request.localFilePath));
+    }
+
+    [Fact]
+    public void BodyOverTheCapFailsAndIsNeverCached()
+    {
+        _server.Serve("/big.bin", new byte[1000]);
+        var request = new DownloadRequest_RemoteWCaching { requestUrl = _server.Url("/big.bin"), _maxResponseBytes = 999, maxAttempts = 0 };
+
+        var outcome = _h.Run(request);
+
+        Assert.Equal(1, outcome.Failures);
+        Assert.Contains("over the limit of 999 bytes", request._pErrorString);
+        Assert.False(File.Exists(request.localFilePath));
+        Assert.False(File.Exists(request.localFilePath + "_headerInfo.txt"));
     }
 
     [Fact]
