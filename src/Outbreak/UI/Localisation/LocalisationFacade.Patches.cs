@@ -22,6 +22,7 @@ public partial class LocalisationFacade
             return;
         }
 
+        LocalisationTableCheck.Checked(patchData, "localisation patch");
         BeginPatchJob();
         var statics = _sStatics.Value;
         statics._localisationPatchData = statics._localisationPatchData.MergeJsonObjects(patchData.TryGet("localisation"));

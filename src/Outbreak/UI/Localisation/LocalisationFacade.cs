@@ -99,7 +99,8 @@ public partial class LocalisationFacade : LocalisationNode
             var facade = new LocalisationFacade();
             statics._instance = facade;
             Facades<LocalisationFacade>.Register(facade);
-            facade.Initialise(Extensions.LoadJson(Resources.Load<TextAsset>(RESOURCE_NAME)?.Text));
+            facade.Initialise(LocalisationTableCheck.Checked(Extensions.LoadJson(Resources.Load<TextAsset>(RESOURCE_NAME)?.Text),
+                "localisation text \"" + RESOURCE_NAME + "\""));
             return facade;
         }
     }
@@ -148,7 +149,7 @@ public partial class LocalisationFacade : LocalisationNode
         {
             if (_cachedAvailableLanguages == null)
             {
-                var list = _localisation.JsonAtPath("Languages/list");
+                var list = LocalisationTableCheck.Find(_localisation, "Languages/list");
                 if (list != null && list.Type == JsonType.String)
                 {
                     _cachedAvailableLanguages = ((string)list).Split('|');
@@ -166,7 +167,7 @@ public partial class LocalisationFacade : LocalisationNode
     {
         var statics = _sStatics.Value;
         statics._localisationTable = localisationTable;
-        _localisation = localisationTable.TryGet("localisation");
+        _localisation = localisationTable is { IsObject: true } ? localisationTable.TryGet(LocalisationTableCheck.TABLE_MEMBER) : null;
         _cachedAvailableLanguages = null;
         ApplyPatchData();
         if (statics._defaultLanguage == null)

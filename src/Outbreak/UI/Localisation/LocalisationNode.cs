@@ -32,7 +32,7 @@ public class LocalisationNode : ILocalisationProvider
             return null;
         }
 
-        var node = _localisation.JsonAtPath(path);
+        var node = LocalisationTableCheck.Find(_localisation, path);
         return node == null ? null : new LocalisationNode(node);
     }
 
@@ -50,8 +50,8 @@ public class LocalisationNode : ILocalisationProvider
             return null;
         }
 
-        var entry = _localisation.JsonAtPath(path);
-        if (entry == null)
+        var entry = LocalisationTableCheck.Find(_localisation, path);
+        if (entry is not { IsObject: true })
         {
             return null;
         }

@@ -2,6 +2,7 @@ using Outbreak.Core.Helpers;
 using Outbreak.Core.Singletons;
 using Outbreak.UI.Localisation;
 using Outbreak.UI.Screens;
+using Platform.Core;
 using Platform.Scenes;
 using Platform.Storage;
 using Platform.UI;
@@ -112,6 +113,35 @@ public class LocalisationFacadeTests : LocalisationTest
         Assert.Equal("EN", LocalisationFacade._pDefaultLanguage);
         Assert.Contains("[LocalisationFacade] Failed to set a valid default language", Warnings);
         Assert.Null(facade.GetNode("Title"));
+    }
+
+    public static TheoryData<string, string, int, string, string> TablesWithNodesOfTheWrongKind => new()
+    {
+        { "an array for the table", """{ "localisation": [1, 2] }""", 1, "Title/Play", "Menu/Quit" },
+        { "a number for the root", "42", 1, "Title/Play", "Menu/Quit" },
+        { "an array for a group", """{ "localisation": { "Languages": { "list": "EN|FR" }, "Title": [ "Play" ], "Menu": { "Quit": { "EN": "Quit" } } } }""", 1, "Title/Play", "Quit" },
+        { "a number for the language list", """{ "localisation": { "Languages": 5, "Menu": { "Quit": { "EN": "Quit" } } } }""", 1, "Title/Play", "Quit" },
+        // An entry left without any text is the table's own "INVALID", as for an entry that lacks the language.
+        { "a number and a flag for texts", """{ "localisation": { "Languages": { "list": "EN|FR" }, "Title": { "Play": { "EN": 7, "FR": true } }, "Menu": { "Quit": { "EN": "Quit" } } } }""", 2, "INVALID", "Quit" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TablesWithNodesOfTheWrongKind))]
+    public void NodesOfTheWrongKindAreLoggedOnceAndSkippedAndTheRestStillLoads(string why, string table, int wrongNodes, string playText, string quitText)
+    {
+        PackageTable(table);
+        var play = Labelled("Title/Play");
+        var quit = Labelled("Menu/Quit");
+
+        var facade = LocalisationFacade.Instance;
+        facade.Reinitialize();
+        facade.ForceLanguage("fr");
+
+        var errors = Log.Texts(LogLevel.Error);
+        Assert.True(errors.Count == wrongNodes, why + ": " + string.Join(" | ", errors));
+        Assert.Equal(playText, play.Text);
+        Assert.Equal(quitText, quit.Text);
+        Assert.Null(facade.GetString("Menu/Quit/EN", "EN"));
     }
 
     [Fact]
