@@ -19,6 +19,7 @@ internal sealed class FontLibrary : IDisposable
     private readonly string? _defaultPath;
     private readonly Dictionary<string, Raylib_cs.Font> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> _systemNames = new(StringComparer.OrdinalIgnoreCase);
+    private readonly HashSet<string> _unusable = new(StringComparer.Ordinal);
     private List<string>? _installed;
     private Raylib_cs.Font? _default;
 
@@ -74,9 +75,17 @@ internal sealed class FontLibrary : IDisposable
             return true;
         }
 
-        if (!File.Exists(path))
+        // A file found unusable is reported once, not each time a text asks for it.
+        if (_unusable.Contains(path))
         {
-            Log.Warning($"[Fonts] Font file \"{path}\" is missing; drawing with the default font.");
+            return false;
+        }
+
+        var problem = FileProblem(path);
+        if (problem is not null)
+        {
+            _unusable.Add(path);
+            Log.Error($"[Fonts] \"{path}\" is not a usable font ({problem}); drawing with the default font.");
             return false;
         }
 
@@ -84,13 +93,26 @@ internal sealed class FontLibrary : IDisposable
         font = LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
         if (!IsFontValid(font))
         {
-            Log.Warning($"[Fonts] \"{path}\" is not a usable font; drawing with the default font.");
+            _unusable.Add(path);
+            Log.Error($"[Fonts] \"{path}\" is not a usable font; drawing with the default font.");
             return false;
         }
 
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _byPath[path] = font;
         return true;
+    }
+
+    private static string? FileProblem(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? FontFileCheck.Problem(File.ReadAllBytes(path)) : "the file is missing";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     private string? FindInstalled(string name)

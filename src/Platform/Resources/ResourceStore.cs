@@ -68,8 +68,9 @@ internal sealed class ResourceStore
         {
             loaded = Read(file, key, type);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e)
         {
+            // A damaged file must not take the game down with its loader, whatever the loader throws.
             Log.Error("Resource \"" + key + "\" couldn't be read: " + e.Message);
             return null;
         }

@@ -12,6 +12,7 @@ namespace Outbreak.Services.BuildInfo;
 public static partial class HoltrumBuildInfo
 {
     public const string RESOURCE_NAME = "BuildInfo";
+    public const string LOG_TAG = "[HoltrumBuildInfo] ";
 
     private sealed class State
     {
@@ -26,14 +27,30 @@ public static partial class HoltrumBuildInfo
 
     private static readonly string[] LINE_BREAKS = ["\r\n", "\n"];
 
-    /// <summary>Loads the resource once; a missing resource is no error and leaves every default in place.</summary>
+    /// <summary>
+    /// Loads the resource once; a missing resource is no error and leaves every default in place. A packaged
+    /// text that is empty or damaged (not text, or no KEY=VALUE line in it) is logged once and read as empty,
+    /// so every field keeps its default.
+    /// </summary>
     public static void Initialize()
     {
         if (_state.Value.keys is not null)
             return;
         var asset = Resources.Load<TextAsset>(RESOURCE_NAME);
-        Initialize(asset?.Text ?? string.Empty);
+        var text = asset?.Text ?? string.Empty;
+        if (asset is not null && Damage(text) is { } damage)
+        {
+            Log.Error(LOG_TAG + "The packaged \"" + RESOURCE_NAME + "\" text is " + damage + "; every build field keeps its default.");
+            text = string.Empty;
+        }
+        Initialize(text);
     }
+
+    private static string? Damage(string text) =>
+        text.Length == 0 ? "empty"
+        : text.AsSpan().IndexOfAny('\0', '\uFFFD') >= 0 ? "damaged (it is not text)"
+        : !text.Contains('=', StringComparison.Ordinal) ? "damaged (it has no KEY=VALUE line)"
+        : null;
 
     /// <summary>Rebuilds the record from a text, replacing whatever was loaded before.</summary>
     public static void Initialize(string data)

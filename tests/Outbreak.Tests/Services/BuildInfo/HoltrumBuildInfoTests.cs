@@ -62,6 +62,23 @@ public sealed class HoltrumBuildInfoTests : IDisposable
     }
 
     [Theory]
+    [InlineData("", "empty")]
+    [InlineData("VERSION=2\0\u0001\u0002", "not text")]
+    [InlineData("VERSION=\uFFFD\uFFFD", "not text")]
+    [InlineData("just some words", "no KEY=VALUE line")]
+    public void EmptyOrDamagedTextIsLoggedOnceAndEveryFieldKeepsItsDefault(string text, string why)
+    {
+        Package(text);
+
+        Assert.Equal("0", HoltrumBuildInfo._pVersion);
+        Assert.Equal("MIRBEK", HoltrumBuildInfo._pAppName);
+        var error = Assert.Single(_ctx.Errors);
+        Assert.StartsWith("[HoltrumBuildInfo] The packaged \"BuildInfo\" text is ", error);
+        Assert.Contains(why, error);
+        Assert.Equal(["Holtrum added key: "], _ctx.Messages);
+    }
+
+    [Theory]
     [InlineData("LEVEL_", "3")]
     [InlineData("USE_", "X")]
     [InlineData("EVEL", "L_3")]
