@@ -9,26 +9,43 @@ namespace Platform.Device.Analytics;
 /// <summary>
 /// Where a stand-in analytics service reports: one file of JSON lines per service in the data folder,
 /// so a person can read what the game reported. Secrets (app tokens, keys) are never written; a short
-/// fingerprint of them is, so two builds can still be told apart.
+/// fingerprint of them is, so two builds can still be told apart. A file is kept under
+/// <see cref="MAX_FILE_BYTES"/> by turning it into the one older file (<see cref="OLDER_SUFFIX"/>) before a
+/// line would take it past the limit, so the reports of a service never hold more than twice that.
 /// </summary>
 public sealed class AnalyticsFile
 {
     public const string FILE_PREFIX = "analytics-";
     public const string FILE_EXTENSION = ".jsonl";
 
-    private readonly string _service;
+    /// <summary>The most one file holds before it becomes the older file (1 MiB).</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
 
-    public AnalyticsFile(string service)
+    /// <summary>Put before the extension of the older file, which the next turn replaces.</summary>
+    public const string OLDER_SUFFIX = ".1";
+
+    private readonly string _service;
+    private readonly long _maxFileBytes;
+
+    /// <param name="service">The service's name, part of the file name.</param>
+    /// <param name="maxFileBytes">The size a file is kept under; tests pass a small one.</param>
+    public AnalyticsFile(string service, long maxFileBytes = MAX_FILE_BYTES)
     {
         ArgumentException.ThrowIfNullOrEmpty(service);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxFileBytes);
         _service = service;
+        _maxFileBytes = maxFileBytes;
     }
 
     /// <summary>The file of this service in the current device context's data folder.</summary>
     public string FilePath => Path.Combine(DeviceContext.Current.DataFolder, FILE_PREFIX + _service + FILE_EXTENSION);
 
+    /// <summary>The older file that <see cref="FilePath"/> turns into once full.</summary>
+    public string OlderFilePath => Path.Combine(DeviceContext.Current.DataFolder, FILE_PREFIX + _service + OLDER_SUFFIX + FILE_EXTENSION);
+
     /// <summary>Appends one line: the time, the service, the call and its fields in the given order. A file
-    /// that cannot be written is a warning: like an outside service's SDK, it never fails its caller.</summary>
+    /// that cannot be written is a warning: like an outside service's SDK, it never fails its caller. A
+    /// full file turns into the older one first, so the line always goes whole into the current file.</summary>
     public void Append(string call, params (string Name, object? Value)[] fields)
     {
         var buffer = new MemoryStream();
@@ -47,6 +64,9 @@ public sealed class AnalyticsFile
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var current = new FileInfo(path);
+            if (current.Exists && current.Length > 0 && current.Length + buffer.Length > _maxFileBytes)
+                File.Move(path, OlderFilePath, overwrite: true);
             using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
             buffer.WriteTo(file);
         }

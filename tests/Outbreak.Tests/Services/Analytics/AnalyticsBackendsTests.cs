@@ -96,6 +96,26 @@ public sealed class AnalyticsBackendsTests : IDisposable
     }
 
     [Fact]
+    public void FullReportFileTurnsIntoTheOneOlderFileAndTheLineBeingWrittenGoesInWhole()
+    {
+        var file = new AnalyticsFile("Test", maxFileBytes: 400);
+        for (var i = 0; i < 40; i++)
+            file.Append("Event", ("n", i), ("text", new string('x', i % 7 * 20)));
+        var huge = new string('h', 1000);
+        file.Append("Huge", ("text", huge));
+        file.Append("After", ("n", 41));
+
+        Assert.True(new FileInfo(file.FilePath).Length <= 400);
+        // Every line in both files is whole; the last ones are there in order, the line over the limit in a file of its own.
+        var older = File.ReadAllLines(file.OlderFilePath).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var current = Lines(file);
+        Assert.Equal(huge, Assert.Single(older).GetProperty("text").GetString());
+        Assert.Equal(41, Assert.Single(current).GetProperty("n").GetInt32());
+        Assert.Equal(["analytics-Test.1.jsonl", "analytics-Test.jsonl"],
+            Directory.GetFiles(_ctx.Folder, "analytics-*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void FingerprintIsShortStableAndEmptyForNoSecret()
     {
         Assert.Matches("^sha256:[0-9a-f]{8}$", AnalyticsFile.Fingerprint(TOKEN));
