@@ -13,6 +13,30 @@ public sealed class AppRunTests : IDisposable
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
     }
 
+    [Fact]
+    public void SecondInstanceOnTheSameDataFolderDoesNotStartAndSaysWhy()
+    {
+        using var running = Platform.Storage.PreferenceStore.InFolder(_dataDir);
+        Assert.True(running.ClaimFolder());
+
+        var run = AppProcess.Run(["--headless", "--frames", "3", "--data-dir", _dataDir], TimeSpan.FromMinutes(1));
+
+        Assert.Equal(GameStart.DATA_FOLDER_IN_USE_EXIT_CODE, run.ExitCode);
+        Assert.Contains("another instance uses this data folder", run.Errors);
+        Assert.Contains("--data-dir", run.Errors);
+        Assert.False(File.Exists(Path.Combine(_dataDir, Platform.Storage.PreferenceStore.FILE_NAME)));
+    }
+
+    [Fact]
+    public void WithoutADataDirTheGameSavesInItsOwnFolderUnderTheDataHome()
+    {
+        var run = AppProcess.Run(["--headless", "--frames", "3"], TimeSpan.FromMinutes(1),
+            new Dictionary<string, string> { ["XDG_DATA_HOME"] = _dataDir });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.True(File.Exists(Path.Combine(_dataDir, "OutbreakRescue", Platform.Storage.PreferenceStore.FILE_NAME)));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "ten")]
