@@ -31,6 +31,7 @@ internal sealed class DataFolderLock : IDisposable
             problem = null;
             return new DataFolderLock(path, stream);
         }
+        // The lock file is there and still cannot be opened: someone holds it (the error code differs by system).
         catch (IOException) when (File.Exists(path))
         {
             heldByOther = true;

@@ -9,6 +9,9 @@ public sealed partial class WebRequest
 {
     private const int CHUNK_SIZE = 16 * 1024;
 
+    /// <summary>Credentials set by the caller go only to the origin the caller named, never on to a redirect's other host.</summary>
+    private static readonly HashSet<string> OriginOnlyHeaders = new(StringComparer.OrdinalIgnoreCase) { "Authorization", "Cookie" };
+
     private async Task RunAsync(CancellationToken abort)
     {
         using var overall = new CancellationTokenSource(TimeSpan.FromSeconds(_timeoutSeconds), _timeProvider);
@@ -122,9 +125,6 @@ public sealed partial class WebRequest
 
     private string OverCap(long length) =>
         $"Response refused: its body of {length} bytes is over the limit of {_maxBodyBytes} bytes";
-
-    /// <summary>Credentials set by the caller go only to the origin the caller named, never on to a redirect's other host.</summary>
-    private static readonly HashSet<string> OriginOnlyHeaders = new(StringComparer.OrdinalIgnoreCase) { "Authorization", "Cookie" };
 
     private HttpRequestMessage BuildMessage(Uri uri, string method, bool withBody, bool sameOrigin)
     {
