@@ -135,10 +135,12 @@ public sealed class TitleScreenXP : Behaviour
             AnimateXp();
             if (_xp == need)
             {
-                _xp = 0;
+                // A handler of the level event sees the new level with the full need still shown; the
+                // experience restarts only after it.
                 _pPlayerLevel = _playerLevel + 1;
                 _OnPlayerLevelIncreased?.Invoke(_playerLevel);
                 AnimatePlayerLevel();
+                _pXp = 0;
             }
 
             return;

@@ -90,16 +90,28 @@ public class TitleCountUpTests : ScreenTest
     }
 
     [Fact]
-    public void CrossingTwoLevelsRaisesTheLevelEventForEach()
+    public void EachLevelReachedRaisesTheEventWithTheNewLevelShownBeforeTheExperienceRestarts()
     {
         CreateGameData([3, 2, 10]);
         var bar = Xp(0, 1);
-        var levels = new List<int>();
-        bar._OnPlayerLevelIncreased += levels.Add;
+        // What a handler of the event reads off the bar: the argument, the shown level and experience, both labels.
+        var seen = new List<(int Level, int ShownLevel, int ShownXp, string Curr, string Xp)>();
+        bar._OnPlayerLevelIncreased += level => seen.Add((level, bar._pPlayerLevel, bar._pXp, bar._txtPlayerLevelCurr!.Text, bar._txtXp!.Text));
         int completed = 0;
         bar.AnimateToPlayerLevelAndXp(2, 1, () => completed++);
+
+        for (int frame = 0; frame < 60 && seen.Count == 0; frame++)
+        {
+            RunFrames(1);
+        }
+
+        Assert.Single(seen);
+        // Once the event has run, the tick that raised it ends with the experience back at 0 of the new need.
+        Assert.Equal((1, 0, "0/2 XP"), (bar._pPlayerLevel, bar._pXp, bar._txtXp!.Text));
+        Assert.Equal(0f, bar._xpSlider!.Value);
+
         RunSeconds(1f);
-        Assert.Equal([1, 2], levels);
+        Assert.Equal([(1, 1, 3, "2", "3/2 XP"), (2, 2, 2, "3", "2/10 XP")], seen);
         Assert.Equal(1, completed);
         Assert.Equal(("3", "4", "1/10 XP"), (bar._txtPlayerLevelCurr!.Text, bar._txtPlayerLevelNext!.Text, bar._txtXp!.Text));
     }
