@@ -24,6 +24,7 @@ public sealed class WindowHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly RaylibInputSource _input = new();
     private readonly RaylibScreenSource _screen = new();
+    private readonly FramePacing _pacing;
     private string? _screenshotPath;
     private ApplicationEvents? _applicationEvents;
     private IAudioDevice? _audio;
@@ -54,7 +55,7 @@ public sealed class WindowHost : IDisposable
         }
 
         SetExitKey(KeyboardKey.Null);
-        SetTargetFPS(options.TargetFps);
+        _pacing = new FramePacing(options.TargetFps, SetTargetFPS);
         try
         {
             _scene = new SceneRenderer();
@@ -105,6 +106,7 @@ public sealed class WindowHost : IDisposable
             }
 
             _applicationEvents.Report(minimised: IsWindowMinimized(), focused: IsWindowFocused());
+            _pacing.Follow(runtime);
             double now = clock.Elapsed.TotalSeconds;
             float delta = frame == 0 ? 1f / 60f : (float)(now - last);
             last = now;

@@ -10,6 +10,7 @@ public sealed record WindowHostOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Frames per second until the application sets its own target frame rate; 0 runs as fast as the machine can.</summary>
     public int TargetFps { get; init; } = 60;
 
     /// <summary>TrueType file for text that names no font; none uses raylib's built-in font.</summary>

@@ -13,6 +13,9 @@ public sealed partial class Runtime
     /// <summary>Asks the host to end the loop after this frame.</summary>
     public void RequestQuit() => IsQuitRequested = true;
 
+    /// <summary>The application's frame rate for the window host; see <see cref="Application.TargetFrameRate"/>.</summary>
+    public int TargetFrameRate { get; set; } = Application.HostFrameRate;
+
     /// <summary>Delivers <c>OnApplicationPause</c> to every enabled behaviour that overrides it; called by the window host or tests.</summary>
     public void SendApplicationPause(bool paused) => InvokeFlagHooks(HookListKind.ApplicationPause, paused);
 

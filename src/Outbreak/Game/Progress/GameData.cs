@@ -12,6 +12,9 @@ public sealed partial class GameData : Behaviour
 {
     public const eCharacter DEFAULT_PLAYER_CHARACTER = eCharacter.Police;
 
+    /// <summary>Frames per second the game asks of the window.</summary>
+    public const int TARGET_FRAME_RATE = 120;
+
     private static readonly SceneInstance<GameData> s_instance = new();
 
     [Authored] public eCharacter _defaultPlayerCharacter = DEFAULT_PLAYER_CHARACTER;
@@ -36,10 +39,11 @@ public sealed partial class GameData : Behaviour
 
     public int _pMaxUpgradeLevel => _maxUpgradeLevel;
 
-    /// <summary>Checks the tables, opens the default skin, survives scene loads and becomes the instance.</summary>
+    /// <summary>Checks the tables, sets the frame rate and the bodies' turning limit, opens the default skin, survives scene loads and becomes the instance.</summary>
     protected override void OnCreate()
     {
         ValidateTables();
+        Application.TargetFrameRate = TARGET_FRAME_RATE;
         Platform.Physics.Physics.DefaultMaxAngularSpeed = 50f;
         PlayerData.SetCharacterUnlocked(_defaultPlayerCharacter, true);
         KeepAcrossLoads(SceneObject);

@@ -1,10 +1,21 @@
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Progress;
+using Platform.Core;
 
 namespace Outbreak.Tests.Game.Progress;
 
 public class GameDataTests : GameTest
 {
+    [Fact]
+    public void CreationAsksTheWindowFor120FramesASecondAndLimitsTheBodiesTurning()
+    {
+        Assert.Equal(Application.HostFrameRate, Application.TargetFrameRate);
+        CreateGameData();
+        Assert.Equal(120, Application.TargetFrameRate);
+        Assert.Equal(50f, Platform.Physics.Physics.DefaultMaxAngularSpeed);
+        Assert.True(PlayerData.IsCharacterUnlocked(GameData.DEFAULT_PLAYER_CHARACTER));
+    }
+
     [Theory]
     [InlineData(0, 100)]
     [InlineData(1, 200)]
