@@ -9,7 +9,7 @@ namespace Outbreak.App.Tests;
 /// A runtime for whole-game runs without a window: scripted input and frames of a fixed sixtieth of a
 /// second, as the program's headless loop steps them, so a run repeats exactly.
 /// </summary>
-public abstract class HeadlessRun : IDisposable
+public abstract partial class HeadlessRun : IDisposable
 {
     protected HeadlessRun(string dataDir, int seed)
     {

@@ -52,14 +52,18 @@ public sealed class BootRun : HeadlessRun
         Frames(1);
     }
 
-    /// <summary>Play on the title: the HUD over a new match that is playing.</summary>
-    public GameController PlayFromTitle(float timeToExtraction = 60f)
+    /// <summary>
+    /// Play on the title: the HUD over a new match that is playing, with the town's spawners off. A
+    /// <paramref name="timeToExtraction"/> replaces the scene's countdown.
+    /// </summary>
+    public GameController PlayFromTitle(float? timeToExtraction = null)
     {
         var title = GameController._pInstance;
         Tap("BtnPlay");
         // The new scene's controller takes its countdown when the HUD is shown, a few frames after the load.
         Assert.True(FramesUntil(() => GameController._pInstance is { } c && !ReferenceEquals(c, title), 5f), "no new match scene");
-        Controller._timeToExtraction = timeToExtraction;
+        if (timeToExtraction is { } seconds)
+            Controller._timeToExtraction = seconds;
         Until(GlobalDefines.NAME_SCREEN_HUD);
         Assert.Equal(GameController.eState.PLAYING, Controller._pState);
         foreach (var spawner in EngineObject.FindAllByType<CharacterSpawnLocation>())
@@ -68,29 +72,6 @@ public sealed class BootRun : HeadlessRun
         }
 
         return Controller;
-    }
-
-    /// <summary>Holds a finger down and steers towards each corner in turn, until <paramref name="done"/> holds.</summary>
-    public bool SteerThrough(Func<bool> done, float maxSeconds, params Func<Vector3>[] corners)
-    {
-        int leg = 0;
-        Input.SetTouch(0, Centre);
-        Frames(1);
-        bool reached = FramesUntil(() =>
-        {
-            if (done())
-                return true;
-            var to = corners[leg]() - Player._pPosition;
-            to.Y = 0f;
-            if (to.LengthSquared() < 0.5f && leg < corners.Length - 1)
-                leg++;
-            var drag = to.LengthSquared() > 0.01f ? Vector2.Normalize(new Vector2(to.X, to.Z)) * 150f : Vector2.Zero;
-            Input.SetTouch(0, Centre + drag);
-            return false;
-        }, maxSeconds);
-        Input.LiftTouch(0);
-        Frames(1);
-        return reached;
     }
 
     /// <summary>Runs to the nearest civilian until it joins as a deputy.</summary>
@@ -104,11 +85,11 @@ public sealed class BootRun : HeadlessRun
         return (CharacterAIDeputy)CharacterManager._pInstance._pDeputyPool!._pActive[^1];
     }
 
-    /// <summary>A zombie walking up from ahead, for the weapons to shoot.</summary>
+    /// <summary>A zombie walking up from ahead, for the weapons to shoot; with no zombie free, the pool takes back a body.</summary>
     public void KillAZombie()
     {
         int kills = Controller._pNumZombiesKilled;
-        CharacterManager._pInstance!._pZombiePool!.Spawn(false, Player._pPosition + new Vector3(0f, 0f, 9f), Quaternion.Identity, Vector3.Zero);
+        CharacterManager._pInstance!._pZombiePool!.Spawn(true, Player._pPosition + new Vector3(0f, 0f, 9f), Quaternion.Identity, Vector3.Zero);
         Assert.True(FramesUntil(() => Controller._pNumZombiesKilled == kills + 1, 8f), "the zombie was not shot");
     }
 
@@ -119,8 +100,6 @@ public sealed class BootRun : HeadlessRun
         biter._meleeDamage = 8f;
         return biter;
     }
-
-    private static readonly Vector2 Centre = new(270f, 480f);
 
     public override void Dispose()
     {

@@ -33,28 +33,17 @@ public sealed class WholeGameTests : IDisposable
         Directory.Delete(_dataDir, recursive: true);
     }
 
-    private GameController Play(float timeToExtraction = 60f)
+    private GameController Play(float? timeToExtraction = null)
     {
         _run.Until(GlobalDefines.NAME_SCREEN_TITLE);
         return _run.PlayFromTitle(timeToExtraction);
     }
 
-    /// <summary>The town's streets: out to the street at x = 11, along it, then across to the target's x.</summary>
-    private Func<Vector3>[] ByStreets(Func<Vector3> target, float streetZ) =>
-    [
-        () => new Vector3(11f, 0f, _run.Player._pPosition.Z),
-        () => new Vector3(11f, 0f, streetZ),
-        () => new Vector3(target().X, 0f, streetZ),
-        target,
-    ];
-
     private void Extract(GameController controller)
     {
-        Assert.True(_run.FramesUntil(() => controller._pState == GameController.eState.EXTRACTION_AVAILABLE, 30f), "the countdown did not end");
-        var point = ExtractionController._pInstance!._pExtractionPosition;
-        float ringZ = MathF.CopySign(34.5f, point.Z);
-        Assert.True(_run.SteerThrough(() => controller._pState == GameController.eState.ENDING_DELAY, 40f, ByStreets(() => point, ringZ)),
-            $"the player at {_run.Player._pPosition} did not reach the point at {point}");
+        Assert.True(_run.FramesUntil(() => controller._pState == GameController.eState.EXTRACTION_AVAILABLE, 60f), "the countdown did not end");
+        Assert.True(_run.SteerToTheExtractionPoint(() => controller._pState == GameController.eState.ENDING_DELAY, 40f),
+            $"the player at {_run.Player._pPosition} did not reach the point at {ExtractionController._pInstance!._pExtractionPosition}");
     }
 
     /// <summary>Kills a zombie and walks over the coins it spilled until at least one is collected.</summary>
@@ -135,6 +124,64 @@ public sealed class WholeGameTests : IDisposable
         var unlocked = Assert.Single(PlayerData._pCharactersUnlockedAtPlayerLevelThisSession);
         Assert.True(PlayerData.IsCharacterUnlocked(unlocked.Value));
         Assert.Equal(GameController.eState.TITLE_SCREEN, _run.Controller._pState);
+        Assert.Empty(_run.Log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void AMatchAtTheAuthoredTimingsScoresItsKillsAndRescuesAndSavesNoCoinThatArrivesAfterTheEnd()
+    {
+        var controller = Play();
+        // The countdown so far, at 17 ms a frame (a sixtieth of a second rounded to the millisecond).
+        int countdownFrom = Time.FrameCount - (int)(TimeSpan.FromSeconds(60) - controller._pTimeUntilExtraction).TotalMilliseconds / 17;
+        int readyAt = 0, gameOverAt = 0, coinsAtGameOver = -1;
+        controller._OnExtractionReady += () => readyAt = Time.FrameCount;
+        controller._OnGameOver += _ => (gameOverAt, coinsAtGameOver) = (Time.FrameCount, controller._pNumCoinsCollected);
+
+        // Three rescues, then the town's other civilians are taken off the map so that none joins on the way out.
+        for (int i = 0; i < 3; i++)
+        {
+            _run.Rescue();
+        }
+
+        foreach (var civilian in CharacterManager._pInstance!._pCivilianPool!._pActive.ToList())
+        {
+            civilian.OnRecycled();
+        }
+
+        for (int i = 0; i < 25; i++)
+        {
+            _run.KillAZombie();
+        }
+
+        Assert.True(_run.FramesUntil(() => controller._pState == GameController.eState.EXTRACTION_AVAILABLE, 60f), "the countdown did not end");
+        Assert.Equal(3530, readyAt - countdownFrom);
+
+        // Coins spilled on the extraction point are pulled in as the player arrives and land after the escape.
+        controller.SpawnCoinRing_Linear(ExtractionController._pInstance!._pExtractionPosition, 5, 0f, false);
+        Assert.True(_run.SteerToTheExtractionPoint(() => controller._pState == GameController.eState.ENDING_DELAY, 40f),
+            $"the player at {_run.Player._pPosition} did not reach the point at {ExtractionController._pInstance._pExtractionPosition}");
+        Assert.True(_run.FramesUntil(() => controller._pState == GameController.eState.RESULTS, 4f), "no results after the ending delay");
+        Assert.Equal(180, Time.FrameCount - gameOverAt);
+        _run.Until(GlobalDefines.NAME_SCREEN_RESULTS);
+
+        // 3 rescued x 25 killed = 75 points; 75 / 10 rounded up = 8 XP, which takes level 1 (5 XP) and leaves 3 of level 2's 8.
+        var results = _run.Screen<ScreenResults>();
+        Assert.Equal(
+            (ScreenResults.TEXT_ESCAPED, "25", "3", "75", "XP: 8", (coinsAtGameOver + 5).ToString("N0", CultureInfo.CurrentCulture)),
+            (results._txtResult!.Text, results._txtKills!.Text, results._txtRescued!.Text, results._txtTotalScore!.Text, results._txtXp!.Text, results._txtCoins!.Text));
+        Assert.True(results._newRecord_Kills!.ActiveSelf && results._newRecord_Rescues!.ActiveSelf);
+        Assert.Equal((coinsAtGameOver, 3, 1, 25, 3), (PlayerData._pCoins, PlayerData._pXp, PlayerData._pPlayerLevel, PlayerData._pRecordKills, PlayerData._pRecordRescues));
+        Assert.Equal((coinsAtGameOver, 8), (GameController._pLastCoinsRewarded, GameController._pLastXpRewarded));
+
+        // The title plays the saved rewards back: the counters end on the saved coins and 3/8 XP at level 2.
+        _run.Tap("BtnContinue");
+        _run.Until(GlobalDefines.NAME_SCREEN_TITLE);
+        var title = _run.Screen<ScreenTitle>();
+        string savedCoins = coinsAtGameOver.ToString("N0", CultureInfo.CurrentCulture);
+        Assert.True(_run.FramesUntil(() => title._coinsContainer!._txtCoins!.Text == savedCoins && title._xpContainer!._txtXp!.Text == "3/8 XP", 10f),
+            $"counters show {title._coinsContainer!._txtCoins!.Text} and {title._xpContainer!._txtXp!.Text}");
+        Assert.Equal("2", title._xpContainer._txtPlayerLevelCurr!.Text);
+        Assert.Equal(coinsAtGameOver, PlayerData._pCoins);
         Assert.Empty(_run.Log.Texts(LogLevel.Error));
     }
 
