@@ -1,11 +1,13 @@
 using BenchmarkDotNet.Running;
 using Outbreak.Bench.App;
+using Outbreak.Bench.Frames;
 
 namespace Outbreak.Bench;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/Outbreak.Bench -- --filter '*'</c>;
-/// <c>--window-ratio</c> runs the side-by-side window measurement instead (see <see cref="WindowRatio"/>).
+/// <c>--window-ratio</c> runs the side-by-side window measurement instead (see <see cref="WindowRatio"/>), and
+/// <c>--report</c> prints the frame benchmarks' figures one line each (see <see cref="Report"/>).
 /// </summary>
 public static class Program
 {
@@ -13,6 +15,8 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == WindowRatio.OPTION)
             return WindowRatio.Run(args);
+        if (args.Length > 0 && args[0] == Report.OPTION)
+            return Report.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

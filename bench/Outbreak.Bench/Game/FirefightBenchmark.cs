@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Outbreak.Bench.Frames;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 
@@ -8,14 +9,14 @@ namespace Outbreak.Bench.Game;
 /// <summary>
 /// One frame of a firefight in "Scenario1": the player and twelve deputies with machine guns pour bullets
 /// into a ring of zombies too tough to fall, so weapons retarget, fire and the bullet pools stay busy from
-/// frame to frame. Friendly characters are shielded. Goal: at most 1 ms; weapons, bullets and their rays
-/// allocate nothing, so what remains is the characters' hit reactions (measured: 0.59 ms and 257 B a frame).
+/// frame to frame. Friendly characters are shielded. Goal: at most 0.3 ms, and 0 bytes per frame, mean and
+/// maximum, over 20,000 frames after warm-up: hits, knock-backs and flashes allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(PerFrameAllocationConfig))]
 public class FirefightBenchmark : MatchBenchmark
 {
-    [GlobalSetup]
-    public void Setup()
+    public override void Prepare()
     {
         StartMatch(7);
         var manager = CharacterManager._pInstance!;

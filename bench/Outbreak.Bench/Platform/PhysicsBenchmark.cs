@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Outbreak.Bench.Frames;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Scenes;
@@ -7,11 +8,13 @@ using Platform.Scenes;
 namespace Outbreak.Bench.Platform;
 
 /// <summary>
-/// One fixed step of a busy match: 200 upright, steered capsules on a floor with a few static boxes, then
-/// 500 ray casts (ground height, bullet and line-of-sight rays) and 50 overlap spheres (explosions).
-/// Goal: at most 1 ms and 0 bytes allocated per step.
+/// One fixed step of a busy match: 200 upright capsules on a floor with a few static boxes, each steered to a
+/// new velocity and turned to face it every step as the characters are, then 500 ray casts (ground height,
+/// bullet and line-of-sight rays) and 50 overlap spheres (explosions).
+/// Goal: at most 0.6 ms and 0 bytes allocated per step.
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(PerFrameAllocationConfig))]
 public class PhysicsBenchmark
 {
     private const int Capsules = 200;
@@ -35,6 +38,13 @@ public class PhysicsBenchmark
 
     [GlobalSetup]
     public void Setup()
+    {
+        Prepare();
+        PerFrameAllocations.Record(PerFrameAllocations.Key(nameof(PhysicsBenchmark)), FrameMeter.Measure(() => FixedStep(), PerFrameAllocations.FRAMES));
+    }
+
+    /// <summary>The bodies, the rays and the steps that bring the solver's tables to their steady size.</summary>
+    public void Prepare()
     {
         _runtime = Runtime.Create(new RuntimeOptions { ConsoleLog = false, Seed = 1 });
         var random = new Random(1);
@@ -100,16 +110,21 @@ public class PhysicsBenchmark
     [GlobalCleanup]
     public void Cleanup() => _runtime.Dispose();
 
+    /// <summary>One step, for the report mode's meter.</summary>
+    public void RunStep() => FixedStep();
+
     [Benchmark]
     public int FixedStep()
     {
-        // Steering as the characters do it: a new horizontal velocity every step.
+        // Steering as the characters do it: a new horizontal velocity every step, and the body turned to face it.
         _time += Step;
         for (var i = 0; i < Capsules; i++)
         {
             var body = _bodies[i];
             var a = _time * 2 + _phases[i];
-            body.Velocity = new Vector3(MathF.Cos(a) * 3, body.Velocity.Y, MathF.Sin(a) * 3);
+            var velocity = new Vector3(MathF.Cos(a) * 3, body.Velocity.Y, MathF.Sin(a) * 3);
+            body.Velocity = velocity;
+            body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(velocity.X, velocity.Z)));
         }
         _world.Step(Step);
 
