@@ -106,6 +106,7 @@ public sealed partial class Transform
             Parent = parent;
             parent._children.Add(this);
         }
+        InvalidateWorld();
         if (worldPositionStays)
         {
             Position = position;
@@ -123,6 +124,7 @@ public sealed partial class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        InvalidateWorld();
     }
 
     internal void DetachForDestroy() => Detach();
@@ -133,6 +135,7 @@ public sealed partial class Transform
         {
             Parent._children.Remove(this);
             Parent = null;
+            InvalidateWorld();
         }
         else
         {

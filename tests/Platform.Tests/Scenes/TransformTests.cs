@@ -80,6 +80,53 @@ public sealed class TransformTests : RuntimeTest
         Near(new Vector3(0, 2, 0), child.LocalPosition);
     }
 
+    /// <summary>Changes anywhere above a grandchild whose world values were read (and so kept) before each change.</summary>
+    public static TheoryData<string> ChainChanges => new() { "grandparent position", "grandparent rotation", "grandparent scale", "parent local position", "reparent parent", "unparent parent", "grandparent world position" };
+
+    [Theory]
+    [MemberData(nameof(ChainChanges))]
+    public void WorldValuesFollowEveryChangeAboveThem(string change)
+    {
+        var top = new SceneObject("top").Transform;
+        top.Position = new Vector3(1, 2, 3);
+        top.EulerAngles = new Vector3(0, 30, 0);
+        var middle = new SceneObject("middle", top).Transform;
+        middle.LocalPosition = new Vector3(0, 0, 2);
+        middle.LocalScale = new Vector3(2, 2, 2);
+        var leaf = new SceneObject("leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(1, 0, 0);
+        leaf.LocalEulerAngles = new Vector3(0, 45, 0);
+        var other = new SceneObject("other").Transform;
+        other.Position = new Vector3(-5, 0, 0);
+        _ = leaf.Position;
+        _ = leaf.Rotation;
+        _ = leaf.WorldToLocalMatrix;
+
+        switch (change)
+        {
+            case "grandparent position": top.LocalPosition = new Vector3(4, 0, 0); break;
+            case "grandparent rotation": top.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f); break;
+            case "grandparent scale": top.LocalScale = new Vector3(3, 1, 1); break;
+            case "parent local position": middle.LocalPosition = new Vector3(0, 5, 0); break;
+            case "reparent parent": middle.SetParent(other, worldPositionStays: false); break;
+            case "unparent parent": middle.SetParent(null, worldPositionStays: false); break;
+            case "grandparent world position": top.Position = new Vector3(0, -1, 0); break;
+        }
+
+        var expected = Matrix4x4.Identity;
+        var rotation = Quaternion.Identity;
+        for (var t = leaf; t is not null; t = t.Parent)
+        {
+            expected *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            rotation = t.LocalRotation * rotation;
+        }
+
+        Near(expected.Translation, leaf.Position);
+        Near(expected.Translation, Vector3.Transform(Vector3.Zero, leaf.LocalToWorldMatrix));
+        Near(Vector3.Zero, Vector3.Transform(expected.Translation, leaf.WorldToLocalMatrix));
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, leaf.Rotation)) > 0.99999f, change);
+    }
+
     [Fact]
     public void SetParentKeepsTheWorldPoseOrTheLocalValues()
     {
