@@ -71,6 +71,7 @@ public sealed partial class Rigidbody
         _hasPending = false;
         _hasMovePosition = false;
         _hasMoveRotation = false;
+        _turnVelocity = Vector3.Zero;
     }
 
     private Vector3 ClampAngular(Vector3 w)

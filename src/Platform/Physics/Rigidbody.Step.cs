@@ -11,6 +11,7 @@ public sealed partial class Rigidbody
     private bool _hasMoveRotation;
     private Quaternion _moveRotation;
     private bool _kinematicMoving;
+    private Vector3 _turnVelocity;
 
     /// <summary>
     /// Moves the body to <paramref name="position"/> in the next physics step. A kinematic body travels there
@@ -67,12 +68,32 @@ public sealed partial class Rigidbody
                 body.AngularVelocity = AngularVelocityTowards(body.Orientation, _moveRotation, dt);
             return;
         }
+        // A dynamic body is turned to the asked rotation by a spin that lasts the one step, so that it ends
+        // the step facing there without being placed: placing a body drops its contacts and refiles it in the
+        // broad phase, which for bodies that turn every step (characters facing their heading) costs most of
+        // a step. The spin is taken off after the step. A turn about a frozen axis falls back to placing.
+        var turn = _hasMoveRotation ? AngularVelocityTowards(body.Orientation, _moveRotation, dt) : Vector3.Zero;
+        bool place = turn != Vector3.Zero && !TurnsOnlyFreeAxes(turn);
         if (_hasMovePosition)
             body.Position = _movePosition;
-        if (_hasMoveRotation)
+        if (place)
             body.Orientation = _moveRotation;
         _hasMovePosition = _hasMoveRotation = false;
         ApplyPending(dt);
+        if (place || turn == Vector3.Zero)
+            return;
+        _turnVelocity = turn;
+        body.AngularVelocity = (Vector3)body.AngularVelocity + turn;
+    }
+
+    /// <summary>Whether a spin leaves every frozen rotation axis still (to within rounding).</summary>
+    private bool TurnsOnlyFreeAxes(Vector3 turn)
+    {
+        const float tolerance = 1e-4f;
+        float limit = turn.Length() * tolerance;
+        return ((_constraints & RigidbodyConstraints.FreezeRotationX) == 0 || MathF.Abs(turn.X) <= limit)
+            && ((_constraints & RigidbodyConstraints.FreezeRotationY) == 0 || MathF.Abs(turn.Y) <= limit)
+            && ((_constraints & RigidbodyConstraints.FreezeRotationZ) == 0 || MathF.Abs(turn.Z) <= limit);
     }
 
     internal void AfterStep()
@@ -91,6 +112,12 @@ public sealed partial class Rigidbody
         }
         else if (!_isKinematic)
         {
+            if (_turnVelocity != Vector3.Zero)
+            {
+                // The step damped the turning spin with the rest; what remains is the body's own spin.
+                body.AngularVelocity = (Vector3)body.AngularVelocity - _turnVelocity * (1f - body.Damping.angular);
+                _turnVelocity = Vector3.Zero;
+            }
             Vector3 w = body.AngularVelocity;
             var clamped = ClampAngular(w);
             if (clamped != w)

@@ -156,6 +156,30 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.True(MathF.Abs(Quaternion.Dot(turn, body.Transform.Rotation)) > 0.9999f);
         // +90 degrees about y turns forward into right.
         Assert.True(Vector3.Distance(Vector3.UnitX, body.Transform.Forward) < 1e-3f);
+        // The body is turned, not set spinning: it keeps facing there.
+        Assert.True(body.AngularVelocity.Length() < 1e-4f);
+        Step(10);
+        Assert.True(MathF.Abs(Quaternion.Dot(turn, body.Transform.Rotation)) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyConstraints.None)]
+    [InlineData(RigidbodyConstraints.FreezeRotationX | RigidbodyConstraints.FreezeRotationZ)]
+    [InlineData(RigidbodyConstraints.FreezeRotationY)]
+    [InlineData(RigidbodyConstraints.FreezeRotation)]
+    public void MoveRotationTurnsADynamicBodyWhateverItsFrozenAxesAndKeepsItsOwnSpin(RigidbodyConstraints constraints)
+    {
+        var body = Floating(Vector3.Zero);
+        body.Constraints = constraints;
+        var spin = (constraints & RigidbodyConstraints.FreezeRotationX) == 0 ? new Vector3(0.5f, 0, 0) : Vector3.Zero;
+        body.AngularVelocity = spin;
+        Step();
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2.5f) * body.Rotation;
+        body.MoveRotation(turn);
+        Step();
+        var expected = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f * 0.02f) * turn;
+        Assert.True(MathF.Abs(Quaternion.Dot(spin == Vector3.Zero ? turn : expected, body.Rotation)) > 0.9999f);
+        Assert.True(Vector3.Distance(spin, body.AngularVelocity) < 1e-3f, body.AngularVelocity.ToString());
     }
 
     [Theory]
