@@ -19,7 +19,19 @@ public sealed class Routine
 
     internal Behaviour Owner { get; }
 
-    internal IEnumerator Body { get; }
+    internal IEnumerator Body { get; private set; }
+
+    /// <summary>Makes a finished handle run a new body from its start.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        Body = body;
+        Wait = RoutineWait.NextFrame;
+        ResumeFrame = 0;
+        Until = 0;
+        FixedStepsSeen = 0;
+        Awaited = null;
+        IsFinished = false;
+    }
 
     internal RoutineWait Wait { get; set; }
 

@@ -14,9 +14,19 @@ internal sealed class RoutineScheduler
 
     public long FixedStepsDone { get; set; }
 
-    public Routine Start(Behaviour owner, IEnumerator body)
+    /// <summary>Starts a routine, in <paramref name="reuse"/> when that is a finished handle of the same owner.</summary>
+    public Routine Start(Behaviour owner, IEnumerator body, Routine? reuse = null)
     {
-        var routine = new Routine(owner, body);
+        Routine routine;
+        if (reuse is { IsFinished: true } && ReferenceEquals(reuse.Owner, owner))
+        {
+            routine = reuse;
+            routine.Restart(body);
+        }
+        else
+        {
+            routine = new Routine(owner, body);
+        }
         owner.RoutineCount++;
         _routines.Add(routine);
         Advance(routine);

@@ -14,14 +14,21 @@ public abstract partial class Behaviour
     /// Starts a routine: it runs to its first yield inside this call. Refused (error logged, null returned)
     /// when the object is not active in the hierarchy. Allocates only here, never while stepping.
     /// </summary>
-    public Routine? StartRoutine(IEnumerator routine)
+    public Routine? StartRoutine(IEnumerator routine) => StartRoutine(routine, null);
+
+    /// <summary>
+    /// Starts a routine as <see cref="StartRoutine(IEnumerator)"/> does, in <paramref name="reuse"/> when that is a
+    /// finished handle this behaviour started, so that a routine restarted often (a push per hit) allocates
+    /// nothing; otherwise in a new handle. Whoever still holds the reused handle sees the new run.
+    /// </summary>
+    public Routine? StartRoutine(IEnumerator routine, Routine? reuse)
     {
         if (!IsAttached || !SceneObject.ActiveInHierarchy || IsDestroyed)
         {
             Log.Error("Routine couldn't be started because the object \"" + Name + "\" is inactive.", this);
             return null;
         }
-        return Runtime.Require().Routines.Start(this, routine);
+        return Runtime.Require().Routines.Start(this, routine, reuse);
     }
 
     public void StopRoutine(Routine? routine)

@@ -142,6 +142,50 @@ public sealed class RoutineTests : RuntimeTest
     }
 
     [Fact]
+    public void AFinishedHandleOfTheSameBehaviourRunsTheNextRoutineWithoutAllocating()
+    {
+        var frames = new List<int>();
+        var body = new CountedRoutine(frames, resumptions: 1);
+        var first = _owner.StartRoutine(body)!;
+        Runtime.RunFrames(2);
+        Assert.True(first.IsFinished);
+
+        body.Reset();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = _owner.StartRoutine(body, first);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(first, again);
+        Assert.Equal(0, allocated);
+        Assert.False(again!.IsFinished);
+        Runtime.RunFrames(2);
+        Assert.True(again.IsFinished);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, frames);
+
+        // A running handle, or one another behaviour started, is never taken over.
+        var running = _owner.StartRoutine(Recording(frames, () => null, resumptions: 5))!;
+        Assert.NotSame(running, _owner.StartRoutine(Recording(frames, () => null), running));
+        Assert.False(running.IsFinished);
+        var other = Probes.Make("other");
+        Assert.NotSame(first, other.StartRoutine(Recording(frames, () => null), first));
+    }
+
+    /// <summary>A routine object that can be run again from its start, as a reused handle runs it.</summary>
+    private sealed class CountedRoutine(List<int> frames, int resumptions) : IEnumerator
+    {
+        private int _step;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            frames.Add(Time.FrameCount);
+            return _step++ < resumptions;
+        }
+
+        public void Reset() => _step = 0;
+    }
+
+    [Fact]
     public void StartingOnAnInactiveObjectIsAnErrorAndAThrowingRoutineIsLogged()
     {
         using var log = LogCapture.Start();

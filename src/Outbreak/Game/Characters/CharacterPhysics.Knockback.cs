@@ -11,6 +11,9 @@ public partial class CharacterPhysics
     private KnockbackRoutine? _knockback;
     private Routine? _knockbackHandle;
 
+    // The handle of the last push, kept after it ends so that the next push runs in it without allocating.
+    private Routine? _knockbackRun;
+
     public bool _pIsKnockedBack => _knockbackHandle is not null;
 
     /// <summary>
@@ -24,7 +27,8 @@ public partial class CharacterPhysics
         StopKnockback();
         _knockback ??= new KnockbackRoutine(this);
         _knockback.Begin(velocity);
-        _knockbackHandle = StartRoutine(_knockback);
+        _knockbackHandle = StartRoutine(_knockback, _knockbackRun);
+        _knockbackRun = _knockbackHandle ?? _knockbackRun;
     }
 
     /// <summary>Deactivation stops routines; the handle must not outlive them.</summary>
@@ -38,7 +42,7 @@ public partial class CharacterPhysics
         _knockbackHandle = null;
     }
 
-    /// <summary>One reusable routine per body, so a hit allocates no iterator.</summary>
+    /// <summary>One reusable routine per body, run in one reused handle, so a hit allocates nothing.</summary>
     private sealed class KnockbackRoutine(CharacterPhysics owner) : IEnumerator
     {
         private Vector3 _velocity;
