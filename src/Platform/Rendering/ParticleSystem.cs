@@ -63,8 +63,17 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Half-angle in degrees of the emission cone around forward.</summary>
     public float SpreadAngle { get => _spreadAngle; set => _spreadAngle = Math.Clamp(value, 0f, 180f); }
 
-    /// <summary>Particles beyond this count are not emitted.</summary>
-    public int MaxParticles { get => _maxParticles; set => _maxParticles = Math.Max(value, 0); }
+    /// <summary>Particles beyond this count are not emitted. The buffer for them is made when the system is created (or the count raised after), never while it emits.</summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = Math.Max(value, 0);
+            if (_particles.Length > 0)
+                EnsureCapacity();
+        }
+    }
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/> or the end of a non-looping run.</summary>
     public bool IsPlaying { get; private set; }
@@ -158,9 +167,10 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
-    /// <summary>Starts the first run when <see cref="PlayOnCreate"/> is set.</summary>
+    /// <summary>Makes the particle buffer, then starts the first run when <see cref="PlayOnCreate"/> is set.</summary>
     protected override void OnCreate()
     {
+        EnsureCapacity();
         if (_playOnCreate)
         {
             Play();

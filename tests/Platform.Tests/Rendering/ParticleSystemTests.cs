@@ -35,6 +35,20 @@ public sealed class ParticleSystemTests : RuntimeTest
         Assert.True(fx.IsRunning);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EmittingUpToTheMaximumAllocatesNothingOnceCreated(bool raisedAfterCreation)
+    {
+        var fx = NewSystem(p => p.MaxParticles = raisedAfterCreation ? 4 : 50);
+        if (raisedAfterCreation)
+            fx.MaxParticles = 50;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Emit(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(50, fx.ParticleCount);
+    }
+
     [Fact]
     public void LoopingRunRepeatsItsBurst()
     {

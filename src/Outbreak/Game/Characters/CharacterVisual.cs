@@ -76,8 +76,12 @@ public partial class CharacterVisual : Behaviour
         _pIsShieldActive = false;
     }
 
-    public virtual void Initialise() =>
+    /// <summary>Once per clone: finds the character, and writes no flash so that the overrides' storage exists before the first spawn.</summary>
+    public virtual void Initialise()
+    {
         _character = SceneObject.GetComponentInParent<Character>(true) ?? throw new InvalidOperationException(Name + " has no Character.");
+        _pNormFlash = 0f;
+    }
 
     /// <summary>After each frame: glide after the body, and walk while it moves on the ground plane.</summary>
     public virtual void ManualLateUpdate()

@@ -51,7 +51,12 @@ public sealed class Crate : Behaviour, IShootTarget, HUDOffScreenMarker.IOffscre
         }
     }
 
-    protected override void OnCreate() => _mpbFlash = new MaterialPropertyBlock();
+    /// <summary>A fresh property block, written once with no flash so that its storage and the renderers' exist before the first hit.</summary>
+    protected override void OnCreate()
+    {
+        _mpbFlash = new MaterialPropertyBlock();
+        _pNormFlash = 0f;
+    }
 
     public void Show(Vector3 position, Quaternion rotation, float hitPoints)
     {
