@@ -226,7 +226,7 @@ public sealed partial class Rigidbody : Component
             _world = PhysicsWorld.Current;
             _world.Register(this);
         }
-        var body = _world.CreateBody();
+        var body = _world.CreateMovingBody();
         body.Tag = this;
         Body = body;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;

@@ -1,0 +1,31 @@
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace Platform.Physics;
+
+internal sealed partial class PhysicsWorld
+{
+    // The solver files touching bodies in islands so that it can put resting groups to sleep. Bodies here
+    // never sleep, so islands serve nothing, yet they cost: every contact that starts between two moving
+    // bodies merges their islands and every one that ends searches the island to split it, growing pooled
+    // sets as crowds gather and part. Tying every moving body to one still, shapeless anchor through a
+    // switched-off constraint keeps them all in one island for good: merges and splits then find the two
+    // bodies already together and stop at once. The constraint is never solved, so nothing is held.
+    private JRigidBody? _islandAnchor;
+
+    /// <summary>A solver body for a rigid body: moving, and in the one island of all moving bodies.</summary>
+    internal JRigidBody CreateMovingBody()
+    {
+        var body = CreateBody();
+        if (_islandAnchor is null)
+        {
+            _islandAnchor = CreateBody();
+            _islandAnchor.MotionType = MotionType.Kinematic;
+            _islandAnchor.AffectedByGravity = false;
+        }
+
+        World.CreateConstraint<BallSocket>(_islandAnchor, body).IsEnabled = false;
+        return body;
+    }
+}
