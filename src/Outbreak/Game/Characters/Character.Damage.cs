@@ -42,30 +42,30 @@ public partial class Character
         return true;
     }
 
-    /// <summary>The victim's side of touch attacks: every living attacker of the allegiance in reach deals a quarter of its melee damage.</summary>
+    /// <summary>
+    /// The victim's side of touch attacks: every living attacker of the allegiance in reach deals a quarter of its
+    /// melee damage, in the pools' walk order, until this character is no longer alive. Only attackers within the
+    /// longest reach among them (plus this character's radius) on x and z are looked at at all.
+    /// </summary>
     public void DoMeleeDamageCheck(CharacterManager.ePoolAllegiance poolAllegiance)
     {
-        var pools = CharacterManager._pInstance?.GetPoolListForAllegiance(poolAllegiance);
-        if (pools is null)
+        var grid = CharacterManager._pInstance?.GetGridForAllegiance(poolAllegiance);
+        if (grid is null)
             return;
         var type = poolAllegiance == CharacterManager.ePoolAllegiance.ENEMY ? eDamageType.INFECTION : eDamageType.MELEE;
-        for (int p = 0; p < pools.Count; p++)
+        float meleeCheckReach = grid._pLargestMeleeReach + _radius;
+        grid.Near(_physics._pPosition, meleeCheckReach, _nearby);
+        for (int i = 0; i < _nearby.Count; i++)
         {
-            var active = pools[p]._pActive;
-            for (int i = 0; i < active.Count; i++)
-            {
-                var attacker = active[i];
-                if (attacker._state != eState.ACTIVE)
-                    continue;
-                var d = _physics._pPosition - attacker._physics._pPosition;
-                if (d.X < -6f || d.X > 6f || d.Z < -6f || d.Z > 6f)
-                    continue;
-                float reach = attacker._meleeDamageRadius + _radius;
-                if (d.LengthSquared() < reach * reach)
-                    OnDamage(attacker._meleeDamage * 0.25f, attacker._physics._pVelocity, type);
-                if (_state != eState.ACTIVE)
-                    return;
-            }
+            var attacker = grid.Member(_nearby[i]);
+            if (attacker._state != eState.ACTIVE)
+                continue;
+            var d = _physics._pPosition - attacker._physics._pPosition;
+            float reach = attacker._meleeDamageRadius + _radius;
+            if (d.LengthSquared() < reach * reach)
+                OnDamage(attacker._meleeDamage * 0.25f, attacker._physics._pVelocity, type);
+            if (_state != eState.ACTIVE)
+                return;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Game.Definitions;
+using Outbreak.Game.Pooling;
 using Outbreak.Game.Weapons;
 using Platform.Core;
 using Platform.Scenes;
@@ -10,7 +11,7 @@ namespace Outbreak.Game.Characters;
 /// The base of every person in a match. Characters never update themselves: their pool, walked by the
 /// character manager, calls the manual updates while they are in its active list.
 /// </summary>
-public partial class Character : Behaviour, IShootTarget
+public partial class Character : Behaviour, IShootTarget, IManuallyUpdated
 {
     public enum eState
     {
@@ -54,6 +55,9 @@ public partial class Character : Behaviour, IShootTarget
     protected float _powerupDurationInitial;
     protected float _powerupTimeRemaining;
     protected bool _isShieldActive;
+
+    // Walk indices of the characters near this one that the last question to a character grid gave.
+    private protected readonly List<int> _nearby = new();
 
     public event Action<Character>? _OnWeaponChanged;
     public event Action<Character>? _OnDied;

@@ -84,27 +84,43 @@ public abstract class CharacterAI : Character
     {
         distanceSqr = maxDistance > 0f ? maxDistance * maxDistance : float.MaxValue;
         Character? best = null;
-        var pools = CharacterManager._pInstance?.GetPoolListForAllegiance(allegiance);
+        var manager = CharacterManager._pInstance;
+        var pools = manager?.GetPoolListForAllegiance(allegiance);
         if (pools is null)
             return null;
         var position = _pPosition;
+        if (maxDistance > 0f && manager!.GetGridForAllegiance(allegiance) is { } grid)
+        {
+            grid.Near(position, maxDistance, _nearby);
+            for (int i = 0; i < _nearby.Count; i++)
+            {
+                ConsiderClosest(grid.Member(_nearby[i]), position, excludePlayer, ref best, ref distanceSqr);
+            }
+
+            return best;
+        }
+
         for (int p = 0; p < pools.Count; p++)
         {
             var active = pools[p]._pActive;
             for (int i = 0; i < active.Count; i++)
             {
-                var member = active[i];
-                if (member._pState != eState.ACTIVE || (excludePlayer && member is CharacterPlayer))
-                    continue;
-                float d = Vector3.DistanceSquared(member._pPosition, position);
-                if (d > distanceSqr)
-                    continue;
-                best = member;
-                distanceSqr = d;
+                ConsiderClosest(active[i], position, excludePlayer, ref best, ref distanceSqr);
             }
         }
 
         return best;
+    }
+
+    private static void ConsiderClosest(Character member, Vector3 position, bool excludePlayer, ref Character? best, ref float bestSqr)
+    {
+        if (member._pState != eState.ACTIVE || (excludePlayer && member is CharacterPlayer))
+            return;
+        float d = Vector3.DistanceSquared(member._pPosition, position);
+        if (d > bestSqr)
+            return;
+        best = member;
+        bestSqr = d;
     }
 
     /// <summary>Start node for a route from here: walkable from this position.</summary>

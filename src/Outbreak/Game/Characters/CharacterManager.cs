@@ -1,13 +1,14 @@
 using System.Numerics;
 using Outbreak.Core.Collections;
 using Outbreak.Game.Definitions;
+using Outbreak.Game.Pooling;
 using Platform.Physics;
 using Platform.Scenes;
 
 namespace Outbreak.Game.Characters;
 
 /// <summary>The scene's one owner of the character pools: fills them, files them by type and allegiance, and drives every active character.</summary>
-public sealed class CharacterManager : Behaviour
+public sealed class CharacterManager : PoolManager<CharacterPool>
 {
     public enum eCharacterType
     {
@@ -34,10 +35,17 @@ public sealed class CharacterManager : Behaviour
     [Authored] public PhysicsMaterial? _alivePhysicsMaterial;
     [Authored] public PhysicsMaterial? _deadPhysicsMaterial;
 
-    private CharacterPool[] _allPools = [];
     private CharacterPool? _playerPool, _zombiePool, _bigZombiePool, _civilianPool, _deputyPool, _armyPool, _fastZombiePool;
     private readonly List<CharacterPool> _friendlyPools = new();
     private readonly List<CharacterPool> _enemyPools = new();
+    private readonly CharacterGrid _friendlyGrid;
+    private readonly CharacterGrid _enemyGrid;
+
+    public CharacterManager()
+    {
+        _friendlyGrid = new CharacterGrid(_friendlyPools);
+        _enemyGrid = new CharacterGrid(_enemyPools);
+    }
 
     public static CharacterManager? _pInstance => s_instance.Value;
 
@@ -114,6 +122,14 @@ public sealed class CharacterManager : Behaviour
         _ => null,
     };
 
+    /// <summary>The members of the allegiance's pools filed by place, in the order <see cref="GetPoolListForAllegiance"/> walks them.</summary>
+    public CharacterGrid? GetGridForAllegiance(ePoolAllegiance allegiance) => allegiance switch
+    {
+        ePoolAllegiance.ENEMY => _enemyGrid,
+        ePoolAllegiance.FRIENDLY => _friendlyGrid,
+        _ => null,
+    };
+
     /// <summary>Passes a fatal hit that turns nobody to a random member of the deputy pool's active list, bodies included.</summary>
     public void KillRandomDeputy()
     {
@@ -121,29 +137,5 @@ public sealed class CharacterManager : Behaviour
             return;
         var deputy = _deputyPool.ActiveList.GetRandom();
         deputy?.OnDamage(KILL_DEPUTY_DAMAGE, Vector3.Zero, eDamageType.MELEE);
-    }
-
-    protected override void OnFixedUpdate()
-    {
-        for (int i = 0; i < _allPools.Length; i++)
-        {
-            _allPools[i].ManualFixedUpdate();
-        }
-    }
-
-    protected override void OnUpdate()
-    {
-        for (int i = 0; i < _allPools.Length; i++)
-        {
-            _allPools[i].ManualUpdate();
-        }
-    }
-
-    protected override void OnLateUpdate()
-    {
-        for (int i = 0; i < _allPools.Length; i++)
-        {
-            _allPools[i].ManualLateUpdate();
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Game.Pooling;
 using Outbreak.Game.World;
 using Platform.Core;
 using Platform.Scenes;
@@ -9,7 +10,7 @@ namespace Outbreak.Game.Characters;
 /// The fixed set of clones of one character template, in an active and an inactive list. Nothing is created
 /// or destroyed during play; a forced spawn on an empty pool takes back an active member far from the player.
 /// </summary>
-public sealed class CharacterPool : Behaviour
+public sealed class CharacterPool : MemberPool<Character>
 {
     public const string LOG_TAG = "[CharacterPool] ";
 
@@ -21,17 +22,10 @@ public sealed class CharacterPool : Behaviour
     [Authored] public int _poolSize;
 
     private Character? _baseCharacter;
-    private readonly List<Character> _active = new();
-    private readonly List<Character> _inactive = new();
 
     public CharacterManager.eCharacterType _pCharacterType => _characterType;
 
     public Character.eAllegiance _pCharacterAllegiance => _characterAllegiance;
-
-    /// <summary>Members in play in activation order, bodies and vanishing members included.</summary>
-    public IReadOnlyList<Character> _pActive => _active;
-
-    public IReadOnlyList<Character> _pInactive => _inactive;
 
     internal List<Character> ActiveList => _active;
 
@@ -40,8 +34,7 @@ public sealed class CharacterPool : Behaviour
     /// <summary>Fills the pool once: start characters stand at their markers, the rest wait inactive.</summary>
     public void Initialise()
     {
-        _active.Clear();
-        _inactive.Clear();
+        ResetMembers(_poolSize);
         _baseCharacter = FindTemplate();
         if (_baseCharacter is null)
         {
@@ -144,21 +137,6 @@ public sealed class CharacterPool : Behaviour
         return farthest!;
     }
 
-    public void SetActive(Character character, bool active)
-    {
-        if (active)
-        {
-            _inactive.Remove(character);
-            if (!_active.Contains(character))
-                _active.Add(character);
-            return;
-        }
-
-        _active.Remove(character);
-        if (!_inactive.Contains(character))
-            _inactive.Add(character);
-    }
-
     /// <summary>Whether any active member (bodies included) stands within the distance plus its own radius.</summary>
     public bool IsAnyCharacterWithinDistance(Vector3 position, float distance)
     {
@@ -173,30 +151,5 @@ public sealed class CharacterPool : Behaviour
         }
 
         return false;
-    }
-
-    /// <summary>Walks the active list by index: a member leaving during its own update makes the next one miss this walk.</summary>
-    public void ManualFixedUpdate()
-    {
-        for (int i = 0; i < _active.Count; i++)
-        {
-            _active[i].ManualFixedUpdate();
-        }
-    }
-
-    public void ManualUpdate()
-    {
-        for (int i = 0; i < _active.Count; i++)
-        {
-            _active[i].ManualUpdate();
-        }
-    }
-
-    public void ManualLateUpdate()
-    {
-        for (int i = 0; i < _active.Count; i++)
-        {
-            _active[i].ManualLateUpdate();
-        }
     }
 }

@@ -1,3 +1,4 @@
+using Outbreak.Game.Pooling;
 using Outbreak.Game.Projectiles;
 using Platform.Scenes;
 using System.Numerics;
@@ -5,16 +6,10 @@ using System.Numerics;
 namespace Outbreak.Game.Definitions;
 
 /// <summary>A pooled projectile driven by its pool: the pool calls the manual updates of its active members only.</summary>
-public interface IProjectile
+public interface IProjectile : IManuallyUpdated
 {
     /// <summary>Binds to the owning pool once, when the pool creates its members.</summary>
     void Initialise(ProjectilePool pool);
-
-    void ManualFixedUpdate();
-
-    void ManualUpdate();
-
-    void ManualLateUpdate();
 
     /// <summary>Activates at a position, flying in a direction, with the firer's damage multiplier.</summary>
     void Spawn(Vector3 position, Vector3 direction, float damageMultiplier);

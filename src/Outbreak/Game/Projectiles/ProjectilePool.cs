@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Game.Definitions;
+using Outbreak.Game.Pooling;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -9,7 +10,7 @@ namespace Outbreak.Game.Projectiles;
 /// A fixed set of clones of one projectile template, in an active and an inactive list; it never grows, so
 /// an exhausted pool simply spawns nothing. It drives its active members for the projectiles manager.
 /// </summary>
-public sealed class ProjectilePool : Behaviour
+public sealed class ProjectilePool : MemberPool<IProjectile>
 {
     public const string LOG_TAG = "[ProjectilePool] ";
 
@@ -17,20 +18,13 @@ public sealed class ProjectilePool : Behaviour
     [Authored] public int _poolSize;
 
     private IProjectile? _baseProjectile;
-    private List<IProjectile> _active = new();
-    private List<IProjectile> _inactive = new();
 
     public ProjectilesManager.eProjectileType _pProjectileType => _projectileType;
-
-    public IReadOnlyList<IProjectile> _pActive => _active;
-
-    public IReadOnlyList<IProjectile> _pInactive => _inactive;
 
     /// <summary>Makes the clones of the template found among the pool's children; each parks itself inactive.</summary>
     public void Initialise()
     {
-        _active = new List<IProjectile>(_poolSize);
-        _inactive = new List<IProjectile>(_poolSize);
+        ResetMembers(_poolSize);
         _baseProjectile = SceneObject.GetComponentInChildren<IProjectile>(true);
         if (_baseProjectile is null)
         {
@@ -60,40 +54,5 @@ public sealed class ProjectilePool : Behaviour
         var projectile = _inactive[0];
         projectile.Spawn(position, Vector3.Normalize(direction), damageMultiplier);
         return projectile;
-    }
-
-    /// <summary>Moves a member to the end of the active (true) or inactive (false) list.</summary>
-    public void SetActive(IProjectile projectile, bool active)
-    {
-        var from = active ? _inactive : _active;
-        var to = active ? _active : _inactive;
-        from.Remove(projectile);
-        if (!to.Contains(projectile))
-            to.Add(projectile);
-    }
-
-    // By index over the live list: a member that leaves during its own update makes the next one miss this walk.
-    public void ManualFixedUpdate()
-    {
-        for (int i = 0; i < _active.Count; i++)
-        {
-            _active[i].ManualFixedUpdate();
-        }
-    }
-
-    public void ManualUpdate()
-    {
-        for (int i = 0; i < _active.Count; i++)
-        {
-            _active[i].ManualUpdate();
-        }
-    }
-
-    public void ManualLateUpdate()
-    {
-        for (int i = 0; i < _active.Count; i++)
-        {
-            _active[i].ManualLateUpdate();
-        }
     }
 }

@@ -1,11 +1,12 @@
 using Outbreak.Game.Definitions;
+using Outbreak.Game.Pooling;
 using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Game.Projectiles;
 
 /// <summary>The scene's owner of the projectile pools: fills them when created and drives every active projectile.</summary>
-public sealed class ProjectilesManager : Behaviour
+public sealed class ProjectilesManager : PoolManager<ProjectilePool>
 {
     public enum eProjectileType
     {
@@ -18,7 +19,6 @@ public sealed class ProjectilesManager : Behaviour
 
     private static readonly SceneInstance<ProjectilesManager> s_instance = new();
 
-    private ProjectilePool[] _allPools = [];
     private ProjectilePool? _bulletPool, _grenadePool, _uziPool, _shotgunPool, _rocketLauncherPool;
 
     public static ProjectilesManager? _pInstance => s_instance.Value;
@@ -70,30 +70,6 @@ public sealed class ProjectilesManager : Behaviour
             default:
                 Log.Error("Can't get pool for type " + type, this);
                 return null;
-        }
-    }
-
-    protected override void OnFixedUpdate()
-    {
-        for (int i = 0; i < _allPools.Length; i++)
-        {
-            _allPools[i].ManualFixedUpdate();
-        }
-    }
-
-    protected override void OnUpdate()
-    {
-        for (int i = 0; i < _allPools.Length; i++)
-        {
-            _allPools[i].ManualUpdate();
-        }
-    }
-
-    protected override void OnLateUpdate()
-    {
-        for (int i = 0; i < _allPools.Length; i++)
-        {
-            _allPools[i].ManualLateUpdate();
         }
     }
 }

@@ -12,6 +12,9 @@ public partial class Weapon
     /// <summary>A newcomer must be at most this fraction of the current target's distance to replace it.</summary>
     public const float RETARGET_DISTANCE_FACTOR = 0.75f;
 
+    private readonly List<int> _nearby = new();
+    private readonly List<long> _candidates = new();
+
     /// <summary>
     /// At most once per retarget delay: the crate first, then the current target (which newcomers must beat
     /// by a quarter of its distance), then every active enemy; the later of equally near candidates wins.
@@ -42,24 +45,44 @@ public partial class Weapon
             bestSqr = currentSqr * RETARGET_DISTANCE_FACTOR * RETARGET_DISTANCE_FACTOR;
         }
 
-        var pools = CharacterManager._pInstance?.GetPoolListForAllegiance(CharacterManager.ePoolAllegiance.ENEMY);
-        if (pools is not null)
+        if (CharacterManager._pInstance?.GetGridForAllegiance(CharacterManager.ePoolAllegiance.ENEMY) is { } grid)
+            best = NearestAcceptableEnemy(grid, best, bestSqr, aheadOnly) ?? best;
+        _pShootTarget = best;
+    }
+
+    /// <summary>
+    /// Of the living enemies within the best distance so far (the crate's or the current target's), the nearest
+    /// that is acceptable, the later in the pools' walk order among equally near ones: the one a walk over every
+    /// enemy that takes each acceptable candidate no farther than the best so far ends with. Candidates are
+    /// tried nearest first, so a sight ray is cast only until one is clear.
+    /// </summary>
+    private IShootTarget? NearestAcceptableEnemy(CharacterGrid grid, IShootTarget? best, float bestSqr, bool aheadOnly)
+    {
+        var position = _pPosition;
+        grid.Near(position, MathF.Sqrt(bestSqr), _nearby);
+        _candidates.Clear();
+        for (int i = 0; i < _nearby.Count; i++)
         {
-            for (int p = 0; p < pools.Count; p++)
-            {
-                var active = pools[p]._pActive;
-                for (int i = 0; i < active.Count; i++)
-                {
-                    var enemy = active[i];
-                    if (ReferenceEquals(enemy, best) || !IsAcceptable(enemy, bestSqr, aheadOnly, out float enemySqr))
-                        continue;
-                    best = enemy;
-                    bestSqr = enemySqr;
-                }
-            }
+            var enemy = grid.Member(_nearby[i]);
+            if (ReferenceEquals(enemy, best) || !enemy._pIsAlive)
+                continue;
+            float distanceSqr = (enemy._pPosition - position).LengthSquared();
+            if (distanceSqr > bestSqr)
+                continue;
+            // Nearest first; among equals the later in walk order first. Squared distances are never negative,
+            // so their bits sort as the values do.
+            _candidates.Add(((long)BitConverter.SingleToUInt32Bits(distanceSqr) << 32) | (uint)(int.MaxValue - _nearby[i]));
         }
 
-        _pShootTarget = best;
+        _candidates.Sort();
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            var enemy = grid.Member(int.MaxValue - (int)(uint)_candidates[i]);
+            if (IsAcceptable(enemy, bestSqr, aheadOnly, out _))
+                return enemy;
+        }
+
+        return null;
     }
 
     /// <summary>Alive, in range (equal passes), ahead while running, and in sight: the cheap tests first, the ray last.</summary>
