@@ -56,7 +56,7 @@ public partial class Weapon
     /// enemy that takes each acceptable candidate no farther than the best so far ends with. Candidates are
     /// tried nearest first, so a sight ray is cast only until one is clear.
     /// </summary>
-    private IShootTarget? NearestAcceptableEnemy(CharacterGrid grid, IShootTarget? best, float bestSqr, bool aheadOnly)
+    private Character? NearestAcceptableEnemy(CharacterGrid grid, IShootTarget? best, float bestSqr, bool aheadOnly)
     {
         var position = _pPosition;
         grid.Near(position, MathF.Sqrt(bestSqr), _nearby);
