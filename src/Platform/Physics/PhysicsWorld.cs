@@ -31,6 +31,9 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             // Bodies never sleep: a sleeping body would miss our own changes (a floor switched off under it,
             // a ghost flag) that the solver does not see as wake-up events.
             AllowDeactivation = false,
+            // The contact filter builds full sets of contact points for the pairs that need them (see MaterialFilter).
+            EnableAuxiliaryContactPoints = false,
+
         };
         World.BroadPhaseFilter = new LayerFilter(this);
         World.NarrowPhaseFilter = new MaterialFilter(this);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Physics;
+using Platform.Scenes;
 
 namespace Platform.Tests.Physics;
 
@@ -28,6 +29,27 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.Equal(0.5f, body.Transform.Position.Y, 1);
         Assert.True(body.Velocity.Length() < 0.05f);
         Assert.Equal(new Vector3(5, 3, 0), floating.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("capsule on its side", 0.5f)]
+    public void FlatAndLyingShapesDroppedOnTheFloorComeToRestOnIt(string shape, float restingHeight)
+    {
+        // Contacts add one point a step and keep the earlier ones, so a face or a side settles as well as a point.
+        Floor();
+        var o = new SceneObject(shape);
+        o.Transform.Position = new Vector3(0, 2, 0);
+        o.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, shape == "box" ? 0.2f : 0f, shape == "box" ? 0.1f : MathF.PI / 2 + 0.1f);
+        var body = o.AddComponent<Rigidbody>();
+        if (shape == "box")
+            o.AddComponent<BoxCollider>();
+        else
+            o.AddComponent<CapsuleCollider>().Height = 2f;
+
+        Step(250);
+        Assert.Equal(restingHeight, body.Position.Y, 1);
+        Assert.True(body.Velocity.Length() < 0.05f && body.AngularVelocity.Length() < 0.05f, body.Velocity + " " + body.AngularVelocity);
     }
 
     [Theory]
