@@ -59,6 +59,9 @@ public partial class Character : Behaviour, IShootTarget, IManuallyUpdated
     // Walk indices of the characters near this one that the last question to a character grid gave.
     private protected readonly List<int> _nearby = new();
 
+    /// <summary>Makes room for every member of a crowd among this character's nearby ones, once, when the pools fill.</summary>
+    internal void ReserveNearby(int crowd) => _nearby.EnsureCapacity(crowd);
+
     public event Action<Character>? _OnWeaponChanged;
     public event Action<Character>? _OnDied;
     public event Action<Character>? _OnPowerupChanged;

@@ -85,6 +85,16 @@ public sealed class CharacterManager : PoolManager<CharacterPool>
             SetPoolForType(pool);
             (pool._pCharacterAllegiance == Character.eAllegiance.ENEMY ? _enemyPools : _friendlyPools).Add(pool);
         }
+
+        // Every character asks the grids about its neighbours; room for the larger crowd now keeps those questions from allocating in play.
+        int crowd = Math.Max(_friendlyPools.Sum(p => p._pPoolSize), _enemyPools.Sum(p => p._pPoolSize));
+        foreach (var pool in _allPools)
+        {
+            foreach (var member in pool._pActive.Concat(pool._pInactive))
+            {
+                member.ReserveNearby(crowd);
+            }
+        }
     }
 
     protected override void OnDestroy() => s_instance.Clear(this);

@@ -12,8 +12,11 @@ public partial class Weapon
     /// <summary>A newcomer must be at most this fraction of the current target's distance to replace it.</summary>
     public const float RETARGET_DISTANCE_FACTOR = 0.75f;
 
-    private readonly List<int> _nearby = new();
-    private readonly List<long> _candidates = new();
+    /// <summary>Enemies in range that a weapon has room for from the start; a larger crowd grows the room once per weapon.</summary>
+    private const int EXPECTED_ENEMIES_IN_RANGE = 64;
+
+    private readonly List<int> _nearby = new(EXPECTED_ENEMIES_IN_RANGE);
+    private readonly List<long> _candidates = new(EXPECTED_ENEMIES_IN_RANGE);
 
     /// <summary>
     /// At most once per retarget delay: the crate first, then the current target (which newcomers must beat
