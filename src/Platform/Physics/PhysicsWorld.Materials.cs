@@ -9,15 +9,14 @@ namespace Platform.Physics;
 internal sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Gives every contact the combined friction and bounciness of its two colliders' materials, and the
-    /// contact points it needs. The solver itself knows one value per body and takes the larger of the two;
-    /// so the combined values are written on the contact when it exists, and on both bodies just before the
-    /// solver makes a new one.
+    /// Registers every contact between two of our colliders itself, with the combined friction and bounciness
+    /// of their materials written on the contact (the solver alone knows one value per body), and with the
+    /// points the pair needs.
     /// <para>
-    /// Points: the world adds the one deepest point of a touching pair each step and keeps the points of
-    /// earlier steps, which holds a body that cannot tip (an upright character) as well as a full set would.
-    /// A pair with a body that can tip or roll gets the full set of points every step, as its resting needs,
-    /// built and registered here in place of the single point.
+    /// Points: one, the deepest, each step, with the points of earlier steps kept, which holds a body that
+    /// cannot tip (an upright character) as well as a full set would; a pair with a body that can tip or roll
+    /// gets the full set of points every step, as its resting needs. The world adds no points of its own for
+    /// the pairs registered here (the filter says so), and no auxiliary points at all.
     /// </para>
     /// </summary>
     private sealed class MaterialFilter(PhysicsWorld world) : INarrowPhaseFilter
@@ -26,40 +25,30 @@ internal sealed partial class PhysicsWorld
 
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
-            if (!CombineMaterials(shapeA, shapeB))
+            // The world orders every pair it tests by shape id, as its own registration does.
+            if (shapeA is not ColliderShape a || shapeB is not ColliderShape b || a.ShapeId > b.ShapeId)
                 return true;
-            if (!CanTip(shapeA.RigidBody) && !CanTip(shapeB.RigidBody))
-                return true;
-            var manifold = default(CollisionManifold);
-            manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
-            world.World.RegisterContact(shapeA.ShapeId, shapeB.ShapeId, shapeA.RigidBody, shapeB.RigidBody, normal, ref manifold);
+            var ma = a.Owner.EffectiveMaterial;
+            var mb = b.Owner.EffectiveMaterial;
+            var solver = world.World;
+            solver.GetOrCreateArbiter(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, out var arbiter);
+            ref var data = ref arbiter.Handle.Data;
+            data.Friction = MaterialCombining.Combine(ma.Friction, ma.FrictionCombine, mb.Friction, mb.FrictionCombine);
+            data.Restitution = Math.Clamp(MaterialCombining.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
+            if (CanTip(a.RigidBody) || CanTip(b.RigidBody))
+            {
+                var manifold = default(CollisionManifold);
+                manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
+                solver.RegisterContact(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, normal, ref manifold);
+            }
+            else
+            {
+                solver.RegisterContact(arbiter, pointA, pointB, normal);
+            }
+
             return false;
         }
 
         private static bool CanTip(JRigidBody body) => body.MotionType == MotionType.Dynamic && (body.AllowedMotion & TIPPING) != 0;
-
-        /// <summary>Writes the pair's combined material; false for shapes that are not our colliders' (nothing is written).</summary>
-        private bool CombineMaterials(RigidBodyShape shapeA, RigidBodyShape shapeB)
-        {
-            if (shapeA is not ColliderShape a || shapeB is not ColliderShape b)
-                return false;
-            var ma = a.Owner.EffectiveMaterial;
-            var mb = b.Owner.EffectiveMaterial;
-            var friction = MaterialCombining.Combine(ma.Friction, ma.FrictionCombine, mb.Friction, mb.FrictionCombine);
-            var bounce = Math.Clamp(MaterialCombining.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
-            var (first, second) = a.ShapeId < b.ShapeId ? (a, b) : (b, a);
-            if (world.World.GetArbiter(first.ShapeId, second.ShapeId, out var arbiter))
-            {
-                ref var data = ref arbiter.Handle.Data;
-                data.Friction = friction;
-                data.Restitution = bounce;
-            }
-            else
-            {
-                a.RigidBody.Friction = b.RigidBody.Friction = friction;
-                a.RigidBody.Restitution = b.RigidBody.Restitution = bounce;
-            }
-            return true;
-        }
     }
 }
