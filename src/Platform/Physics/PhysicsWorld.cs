@@ -38,6 +38,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         World.BroadPhaseFilter = new LayerFilter(this);
         World.NarrowPhaseFilter = new MaterialFilter(this);
         BuildQueryFilters();
+        ReserveContacts(RESERVED_CONTACTS);
     }
 
     internal World World { get; }

@@ -13,7 +13,7 @@ public partial class Character
         var armory = Armory._pInstance;
         if (_weapon is { } held)
         {
-            held._OnFire -= Weapon_OnFire;
+            held._OnFire -= _weaponFired;
             armory?.ReturnWeapon(held);
             _weapon = null;
             _OnWeaponChanged?.Invoke(this);
@@ -37,7 +37,7 @@ public partial class Character
         weapon.Transform.SetParent(_hand, false);
         weapon.Transform.LocalPosition = Vector3.Zero;
         weapon.Transform.LocalRotation = Quaternion.Identity;
-        weapon._OnFire += Weapon_OnFire;
+        weapon._OnFire += _weaponFired;
         weapon.Initialise(this, ammo);
         _weapon = weapon;
         _OnWeaponChanged?.Invoke(this);

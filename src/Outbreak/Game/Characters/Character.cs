@@ -59,6 +59,11 @@ public partial class Character : Behaviour, IShootTarget, IManuallyUpdated
     // Walk indices of the characters near this one that the last question to a character grid gave.
     private protected readonly List<int> _nearby = new();
 
+    // Made once per clone, so that taking a weapon in play subscribes to it without allocating.
+    private readonly Action<Weapon> _weaponFired;
+
+    public Character() => _weaponFired = Weapon_OnFire;
+
     /// <summary>Makes room for every member of a crowd among this character's nearby ones, once, when the pools fill.</summary>
     internal void ReserveNearby(int crowd) => _nearby.EnsureCapacity(crowd);
 
