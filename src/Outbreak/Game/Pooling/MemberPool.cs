@@ -22,7 +22,7 @@ public abstract class MemberPool<T> : Behaviour, IManuallyUpdated where T : clas
     /// <summary>Members ready to be handed out, the one that came back longest ago first.</summary>
     public IReadOnlyList<T> _pInactive => _inactive;
 
-    /// <summary>Counts the changes of the active list, so that what was worked out from it can tell it is stale.</summary>
+    /// <summary>Counts the changes of the lists (and spawns), so that what was worked out from the active list can tell it is stale.</summary>
     public int _pMembershipVersion => _membershipVersion;
 
     /// <summary>Empties both lists, with room for the pool's members so that moving them between the lists never allocates.</summary>
@@ -41,6 +41,8 @@ public abstract class MemberPool<T> : Behaviour, IManuallyUpdated where T : clas
     /// <summary>true: from the inactive queue to the end of the active list; false: the reverse.</summary>
     public void SetActive(T member, bool active)
     {
+        // Counted even when the member is already where it is asked to be: it is being spawned (and placed) again.
+        _membershipVersion++;
         var (from, to) = active ? (_inactiveMembers, _activeMembers) : (_activeMembers, _inactiveMembers);
         if (from.Remove(member))
         {
@@ -56,7 +58,6 @@ public abstract class MemberPool<T> : Behaviour, IManuallyUpdated where T : clas
             _active.Add(member);
         else
             _inactive.Add(member);
-        _membershipVersion++;
     }
 
     public void ManualFixedUpdate() => ManualUpdates.Walk(_active, ManualUpdates.ePhase.FIXED_UPDATE);
