@@ -33,7 +33,19 @@ public abstract class MatchBenchmark
     }
 
     /// <summary>The case's key among the per-frame figures: the type and its parameter values.</summary>
-    protected virtual string CaseKey => PerFrameAllocations.Key(GetType().Name);
+    protected virtual string CaseKey => PerFrameAllocations.Key(BenchmarkTypeName);
+
+    /// <summary>The benchmark's own type name; an in-process run steps a type the harness derives from it.</summary>
+    protected string BenchmarkTypeName
+    {
+        get
+        {
+            var type = GetType();
+            while (type.Assembly != typeof(MatchBenchmark).Assembly && type.BaseType is { } baseType)
+                type = baseType;
+            return type.Name;
+        }
+    }
 
     /// <summary>
     /// Loads the town with the seed and starts a match in it. A zombie pool size replaces the authored one

@@ -12,12 +12,12 @@ namespace Outbreak.Bench.Game;
 [Config(typeof(PerFrameAllocationConfig))]
 public class ScaleBenchmark : MatchBenchmark
 {
-    public static readonly int[] ZombieCounts = [24, 50, 100, 200, 400];
+    public static IReadOnlyList<int> ZombieCounts { get; } = [24, 50, 100, 200, 400];
 
     [ParamsSource(nameof(ZombieCounts))]
     public int Zombies { get; set; } = 24;
 
-    protected override string CaseKey => PerFrameAllocations.Key(GetType().Name, Zombies);
+    protected override string CaseKey => PerFrameAllocations.Key(BenchmarkTypeName, Zombies);
 
     public override void Prepare()
     {
