@@ -211,6 +211,27 @@ public sealed class CharacterGridTests : GameTest
     }
 
     [Fact]
+    public void ACharacterSpawnedInTheFrameIsFoundWhereItNowStands()
+    {
+        Ground();
+        var manager = new CharacterWorld(World().SceneObject)
+            .Pool<CharacterAIZombie>(CharacterManager.eCharacterType.ZOMBIE, Character.eAllegiance.ENEMY, 1)
+            .Pool<Dummy>(CharacterManager.eCharacterType.CIVILIAN, Character.eAllegiance.FRIENDLY, 2)
+            .Start(CharacterManager.eCharacterType.ZOMBIE, Vector3.Zero)
+            .Start(CharacterManager.eCharacterType.CIVILIAN, new Vector3(30f, 0f, 0f))
+            .Build();
+        var zombie = (CharacterAIZombie)manager._pZombiePool!._pActive[0];
+        var far = manager._pCivilianPool!._pActive[0];
+        Assert.Null(zombie.GetClosestCharacter(CharacterManager.ePoolAllegiance.FRIENDLY, 5f, out _, false));
+
+        // Into play from the pool, then placed again while already in play: both are found at once.
+        var spawned = manager._pCivilianPool.Spawn(false, new Vector3(3f, 0f, 0f), Quaternion.Identity, Vector3.Zero);
+        Assert.Same(spawned, zombie.GetClosestCharacter(CharacterManager.ePoolAllegiance.FRIENDLY, 5f, out _, false));
+        far.Spawn(new Vector3(1f, 0f, 0f), Quaternion.Identity, Vector3.Zero);
+        Assert.Same(far, zombie.GetClosestCharacter(CharacterManager.ePoolAllegiance.FRIENDLY, 5f, out _, false));
+    }
+
+    [Fact]
     public void AnAttackerBitesFromAsFarAsItsReachEvenBeyondSixUnits()
     {
         Ground();
