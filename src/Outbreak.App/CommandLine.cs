@@ -2,7 +2,10 @@ using System.Globalization;
 
 namespace Outbreak.App;
 
-/// <summary>Parses the program's arguments; every mistake becomes a message for the user, never a throw.</summary>
+/// <summary>
+/// Parses the program's arguments; every mistake becomes a message for the user, never a throw. A data
+/// folder that names an existing file is a mistake too, found here before anything is started.
+/// </summary>
 public static class CommandLine
 {
     /// <summary>Exit code for a command line that could not be understood.</summary>
@@ -14,7 +17,7 @@ public static class CommandLine
           --headless         run the game loop without a window (needs --frames)
           --frames N         stop after N frames
           --data-dir DIR     keep saved progress in DIR instead of the user's data folder
-          --screenshot FILE  write the last frame to FILE as PNG (needs a window)
+          --screenshot FILE  write the last frame to FILE as PNG, whatever its name (needs a window)
           --seed N           fix the random generator's seed
           --demo             show the drawing demo scene instead of the game
           --help             show this text
@@ -58,6 +61,12 @@ public static class CommandLine
                 case "--data-dir":
                     if (!TryValue(args, ref i, out string dir, ref error))
                     {
+                        return null;
+                    }
+
+                    if (File.Exists(dir))
+                    {
+                        error = $"--data-dir '{dir}' is a file, not a folder.";
                         return null;
                     }
 

@@ -12,6 +12,9 @@ namespace Outbreak.App;
 /// </summary>
 internal static class GameStart
 {
+    /// <summary>The game's name, as its window's title.</summary>
+    public const string TITLE = "Outbreak Rescue";
+
     /// <summary>The game's own folder under the user's data home, where saved progress has always lived.</summary>
     public const string APP_FOLDER_NAME = "OutbreakRescue";
 
@@ -56,6 +59,6 @@ internal static class GameStart
     }
 
     /// <summary>The packaged font the window draws its text with.</summary>
-    public static string PackagedFont(Runtime runtime) =>
-        Path.Combine(runtime.Options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), "Fonts", "DejaVuSans.ttf");
+    public static string PackagedFont(RuntimeOptions options) =>
+        Path.Combine(options.ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"), "Fonts", "DejaVuSans.ttf");
 }

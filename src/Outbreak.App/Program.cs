@@ -30,35 +30,30 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
-        using var runtime = Runtime.Create(GameStart.CreateRuntimeOptions(options));
-        if (!GameStart.OwnsDataFolder(runtime))
-        {
-            return GameStart.DATA_FOLDER_IN_USE_EXIT_CODE;
-        }
-
-        GameStart.RegisterBoot();
-        GameStart.RegisterFileLoaders();
-        var demo = options.Demo ? DemoScene.Build() : null;
-        if (demo is null)
-        {
-            SceneManager.LoadScene(BootScene.NAME);
-        }
-
+        var runtimeOptions = GameStart.CreateRuntimeOptions(options);
         if (options.Headless)
         {
-            HeadlessLoop.Run(runtime, options.Frames ?? 0);
+            using var headless = Runtime.Create(runtimeOptions);
+            if (!GameStart.OwnsDataFolder(headless))
+            {
+                return GameStart.DATA_FOLDER_IN_USE_EXIT_CODE;
+            }
+
+            StartGame(options.Demo);
+            HeadlessLoop.Run(headless, options.Frames ?? 0);
             return 0;
         }
 
+        // The window opens before the game starts, so a run that cannot open one leaves nothing behind.
         WindowHost host;
         try
         {
-            host = new WindowHost(new WindowHostOptions { DefaultFontPath = GameStart.PackagedFont(runtime) });
+            host = new WindowHost(new WindowHostOptions { Title = GameStart.TITLE, DefaultFontPath = GameStart.PackagedFont(runtimeOptions) });
         }
-        catch (InvalidOperationException e)
+        catch (WindowStartException e)
         {
             Console.Error.WriteLine(e.Message);
-            if (!e.Message.StartsWith("The lit shader", StringComparison.Ordinal))
+            if (e.Reason == WindowStartFailure.NoDisplay)
             {
                 Console.Error.WriteLine("Without a display, run under xvfb-run or with --headless --frames N.");
             }
@@ -67,7 +62,14 @@ public static class Program
         }
 
         using (host)
+        using (var runtime = Runtime.Create(runtimeOptions))
         {
+            if (!GameStart.OwnsDataFolder(runtime))
+            {
+                return GameStart.DATA_FOLDER_IN_USE_EXIT_CODE;
+            }
+
+            var demo = StartGame(options.Demo);
             if (demo is not null)
             {
                 demo.Label.Canvas = host.Draw2D;
@@ -81,5 +83,19 @@ public static class Program
 
             return ok ? 0 : 1;
         }
+    }
+
+    /// <summary>Starts the game's boot scene in the current runtime, or the drawing demo's scene, which it returns.</summary>
+    private static DemoScene? StartGame(bool demo)
+    {
+        GameStart.RegisterBoot();
+        GameStart.RegisterFileLoaders();
+        var built = demo ? DemoScene.Build() : null;
+        if (built is null)
+        {
+            SceneManager.LoadScene(BootScene.NAME);
+        }
+
+        return built;
     }
 }

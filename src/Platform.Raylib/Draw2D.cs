@@ -8,8 +8,8 @@ using UiFont = Platform.UI.Text.Font;
 namespace Platform.Raylib;
 
 /// <summary>
-/// Flat drawing over the 3D scene for canvases and the immediate-mode GUI. Coordinates are window
-/// pixels from the top-left corner, y down. Calls draw at once, in painter's order, and only while
+/// Flat drawing over the 3D scene for canvases and the immediate-mode GUI. Coordinates are the view's
+/// pixels (see <see cref="WindowView"/>) from its top-left corner, y down. Calls draw at once, in painter's order, and only while
 /// the host is inside a frame's drawing (<see cref="IsAvailable"/>); outside it they do nothing.
 /// </summary>
 public sealed class Draw2D : IDisposable
@@ -17,15 +17,20 @@ public sealed class Draw2D : IDisposable
     private readonly FontLibrary _fonts;
     private readonly TextureCache _textures = new();
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
+    private readonly WindowView _view;
 
-    internal Draw2D(string? defaultFontPath) => _fonts = new FontLibrary(defaultFontPath);
+    internal Draw2D(string? defaultFontPath, WindowView view)
+    {
+        _fonts = new FontLibrary(defaultFontPath);
+        _view = view;
+    }
 
     /// <summary>True while the host draws a frame; drawing calls outside it are ignored.</summary>
     public bool IsAvailable { get; internal set; }
 
-    public int ScreenWidth => GetScreenWidth();
+    public int ScreenWidth => _view.Area.Width;
 
-    public int ScreenHeight => GetScreenHeight();
+    public int ScreenHeight => _view.Area.Height;
 
     public void FillRect(float x, float y, float width, float height, EngineColor colour)
     {
@@ -156,14 +161,13 @@ public sealed class Draw2D : IDisposable
             return;
         }
 
-        Rlgl.DrawRenderBatchActive();
         if (_clips.TryPeek(out var r))
         {
-            BeginScissorMode(r.X, r.Y, r.W, r.H);
+            _view.Clip(r.X, r.Y, r.W, r.H);
         }
         else
         {
-            EndScissorMode();
+            _view.Unclip();
         }
     }
 }

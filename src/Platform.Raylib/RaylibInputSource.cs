@@ -8,12 +8,18 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// Input from the window: keys, the mouse (which the runtime treats as touch 0), the wheel and typed
-/// characters. A desktop has no fingers, so <see cref="TouchCount"/> stays 0.
+/// characters. A desktop has no fingers, so <see cref="TouchCount"/> stays 0. The mouse is reported in
+/// the view's pixels (see <see cref="WindowView"/>), as a finger on the phone's screen would be; a press
+/// that starts on the border around the view is no touch at all until its button is let go.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private readonly StringBuilder _typed = new();
+    private readonly WindowView _view;
+    private readonly bool[] _pressedOnBorder = new bool[3];
+
+    public RaylibInputSource(WindowView view) => _view = view;
 
     public Vector2 MousePosition { get; private set; }
 
@@ -24,7 +30,20 @@ internal sealed class RaylibInputSource : IInputSource
     public void Poll()
     {
         var mouse = GetMousePosition();
-        MousePosition = new Vector2(mouse.X, RaylibSpace.FlipY(mouse.Y, GetScreenHeight()));
+        var inView = _view.FromWindow(mouse);
+        MousePosition = new Vector2(inView.X, RaylibSpace.FlipY(inView.Y, _view.Area.Height));
+        for (int b = 0; b < _pressedOnBorder.Length; b++)
+        {
+            if (IsMouseButtonPressed((MouseButton)b))
+            {
+                _pressedOnBorder[b] = !_view.Area.Contains(mouse);
+            }
+            else if (!IsMouseButtonDown((MouseButton)b))
+            {
+                _pressedOnBorder[b] = false;
+            }
+        }
+
         ScrollDelta = GetMouseWheelMoveV();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
@@ -40,7 +59,8 @@ internal sealed class RaylibInputSource : IInputSource
     /// <summary>The window's key for one of ours; none for <see cref="Key.None"/> and unknown values.</summary>
     internal static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)KeyMap.Length ? KeyMap[(int)key] : KeyboardKey.Null;
 
-    public bool IsMouseButtonHeld(int button) => button is >= 0 and <= 2 && IsMouseButtonDown((MouseButton)button);
+    public bool IsMouseButtonHeld(int button) =>
+        button is >= 0 and <= 2 && IsMouseButtonDown((MouseButton)button) && !_pressedOnBorder[button];
 
     public (int FingerId, Vector2 Position) GetTouch(int index) =>
         throw new ArgumentOutOfRangeException(nameof(index), "A desktop window has no touches.");

@@ -1,15 +1,21 @@
 using Platform.UI;
 using Platform.Input;
-using static Raylib_cs.Raylib;
 
 namespace Platform.Raylib;
 
-/// <summary>The window's current size; a desktop window has no notch, so the safe area is all of it.</summary>
+/// <summary>
+/// The screen as the runtime sees it: the window's view (see <see cref="WindowView"/>), not the whole
+/// window. A desktop window has no notch, so the safe area is all of it.
+/// </summary>
 internal sealed class RaylibScreenSource : IScreenSource
 {
-    public int Width => GetScreenWidth();
+    private readonly WindowView _view;
 
-    public int Height => GetScreenHeight();
+    public RaylibScreenSource(WindowView view) => _view = view;
+
+    public int Width => _view.Area.Width;
+
+    public int Height => _view.Area.Height;
 
     public Rect SafeArea => new(0, 0, Width, Height);
 }

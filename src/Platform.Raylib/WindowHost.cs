@@ -13,29 +13,32 @@ namespace Platform.Raylib;
 
 /// <summary>
 /// The desktop window: opens it, feeds the runtime its input and screen size, and runs the frame loop
-/// with real time. Drawing goes through <see cref="Pipeline"/>, which starts with the 3D scene;
-/// other layers add their steps (canvases at <see cref="DrawPipeline.CanvasOrder"/>) and draw flat
-/// things through <see cref="Draw2D"/>. Sound goes to the machine's sound card, or silently nowhere
-/// when it has none. Escape is input (the back key), not a way out: the window
-/// closes with its close button or when the runtime asks to quit.
+/// with real time. The runtime's screen is the window's <see cref="View"/>: the options' shape, as large
+/// as fits, centred in a plain border. Drawing goes through <see cref="Pipeline"/>, which starts with the
+/// 3D scene; other layers add their steps (canvases at <see cref="DrawPipeline.CanvasOrder"/>) and draw
+/// flat things through <see cref="Draw2D"/>. Sound goes to the machine's sound card, or silently nowhere
+/// when it has none. Escape is input (the back key), not a way out: the window closes with its close
+/// button or when the runtime asks to quit.
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed partial class WindowHost : IDisposable
 {
     private readonly SceneRenderer _scene;
-    private readonly RaylibInputSource _input = new();
-    private readonly RaylibScreenSource _screen = new();
+    private readonly WindowView _view;
+    private readonly RaylibInputSource _input;
+    private readonly RaylibScreenSource _screen;
     private readonly FramePacing _pacing;
     private string? _screenshotPath;
     private ApplicationEvents? _applicationEvents;
     private IAudioDevice? _audio;
     private bool _disposed;
 
-    public WindowHost(WindowHostOptions? options = null)
+    /// <summary>Opens the window; throws <see cref="WindowStartException"/> when it cannot be started.</summary>
+    public WindowHost(WindowHostOptions options)
     {
-        options ??= new WindowHostOptions();
+        ArgumentNullException.ThrowIfNull(options);
         if (DisplayProbe.WhyNoDisplay(out nint probe) is { } reason)
         {
-            throw new InvalidOperationException(reason);
+            throw new WindowStartException(WindowStartFailure.NoDisplay, reason);
         }
 
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -51,23 +54,26 @@ public sealed class WindowHost : IDisposable
 
         if (!IsWindowReady())
         {
-            throw new InvalidOperationException("The window could not be opened.");
+            throw new WindowStartException(WindowStartFailure.WindowFailed, "The window could not be opened.");
         }
 
         SetExitKey(KeyboardKey.Null);
         _pacing = new FramePacing(options.TargetFps, SetTargetFPS);
+        _view = new WindowView(options.Width, options.Height);
+        _input = new RaylibInputSource(_view);
+        _screen = new RaylibScreenSource(_view);
         try
         {
-            _scene = new SceneRenderer();
+            _scene = new SceneRenderer(_view);
         }
-        catch
+        catch (InvalidOperationException e)
         {
             // Without the shader nothing can be drawn; close the window rather than leave it hanging.
             CloseWindow();
-            throw;
+            throw new WindowStartException(WindowStartFailure.ShaderFailed, e.Message, e);
         }
 
-        Draw2D = new Draw2D(options.DefaultFontPath);
+        Draw2D = new Draw2D(options.DefaultFontPath, _view);
         Pipeline.Add(DrawPipeline.SceneOrder, _scene);
     }
 
@@ -75,6 +81,9 @@ public sealed class WindowHost : IDisposable
     public DrawPipeline Pipeline { get; } = new();
 
     public Draw2D Draw2D { get; }
+
+    /// <summary>Where the runtime's screen lies in the window as of the last frame drawn (or the window's opening size before one).</summary>
+    public ViewArea View => _view.Area;
 
     /// <summary>Writes the next finished frame to a PNG file at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
@@ -141,6 +150,7 @@ public sealed class WindowHost : IDisposable
     private bool RunOneFrame(Runtime runtime, float delta, string? screenshot)
     {
         BeginDrawing();
+        _view.BeginFrame();
         Draw2D.BeginFrame();
         try
         {
@@ -151,37 +161,6 @@ public sealed class WindowHost : IDisposable
         {
             Draw2D.EndFrame();
             EndDrawing();
-        }
-    }
-
-    private static bool WriteScreenshot(string path)
-    {
-        Rlgl.DrawRenderBatchActive();
-        var image = LoadImageFromScreen();
-        try
-        {
-            string full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } dir)
-            {
-                Directory.CreateDirectory(dir);
-            }
-
-            if (!ExportImage(image, full))
-            {
-                Log.Error($"[Window] Could not write the screenshot \"{full}\".");
-                return false;
-            }
-
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error($"[Window] Could not write the screenshot \"{path}\": {e.Message}");
-            return false;
-        }
-        finally
-        {
-            UnloadImage(image);
         }
     }
 }

@@ -3,9 +3,13 @@ namespace Platform.Raylib;
 /// <summary>How the window opens.</summary>
 public sealed record WindowHostOptions
 {
-    public string Title { get; init; } = "Outbreak Rescue";
+    /// <summary>The window's title: the application's name.</summary>
+    public required string Title { get; init; }
 
-    /// <summary>Portrait, like the phone the game was made for.</summary>
+    /// <summary>
+    /// The size the window opens at, and the shape of the view the runtime draws in whatever the window
+    /// is resized to (see <see cref="WindowHost.View"/>). Portrait by default, like a phone.
+    /// </summary>
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;

@@ -49,11 +49,13 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Fact]
-    public void WindowRunWithoutADisplaySaysSoInsteadOfCrashing()
+    public void WindowRunWithoutADisplaySaysSoAndLeavesNoDataFolderBehind()
     {
-        var run = AppProcess.Run(["--frames", "1"], TimeSpan.FromMinutes(1), new Dictionary<string, string> { ["DISPLAY"] = "" });
+        string data = Path.Combine(_dataDir, "never-made");
+        var run = AppProcess.Run(["--frames", "1", "--data-dir", data], TimeSpan.FromMinutes(1), new Dictionary<string, string> { ["DISPLAY"] = "" });
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("No display", run.Errors);
         Assert.Contains("xvfb-run", run.Errors);
+        Assert.False(Directory.Exists(data), "the game started (and saved) before the window was there");
     }
 }

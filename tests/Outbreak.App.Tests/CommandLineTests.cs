@@ -31,6 +31,21 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void ADataFolderThatIsAFileIsExplained()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            Assert.Null(CommandLine.Parse(["--data-dir", file], out var error));
+            Assert.Equal($"--data-dir '{file}' is a file, not a folder.", error);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void HelpWinsOverOtherChecks()
     {
         Assert.True(CommandLine.Parse(["--headless", "--help"], out _)!.ShowHelp);

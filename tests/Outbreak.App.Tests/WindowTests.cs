@@ -13,7 +13,8 @@ public sealed class WindowTests : IDisposable
     [WindowFact]
     public void DemoSceneIsDrawnWithItsShapesWhereTheCameraSeesThem()
     {
-        string shot = Path.Combine(_folder, "shot.png");
+        // The screenshot is a PNG whatever its name ends in.
+        string shot = Path.Combine(_folder, "shot.of.the.demo");
         var run = AppProcess.Run(
             ["--demo", "--frames", "20", "--screenshot", shot, "--data-dir", _folder, "--seed", "1"],
             TimeSpan.FromMinutes(2),

@@ -51,8 +51,8 @@ public static class WindowRatio
         GameStart.RegisterBoot();
         GameStart.RegisterFileLoaders();
         SceneManager.LoadScene(BootScene.NAME);
-        string font = GameStart.PackagedFont(runtime);
-        using var host = new WindowHost(new WindowHostOptions { DefaultFontPath = font, TargetFps = 0 });
+        string font = GameStart.PackagedFont(runtime.Options);
+        using var host = new WindowHost(new WindowHostOptions { Title = GameStart.TITLE, DefaultFontPath = font, TargetFps = 0 });
         using var bare = new BareRaylibFrame(font);
 
         if (!RunUntil(host, runtime, GlobalDefines.NAME_SCREEN_TITLE))

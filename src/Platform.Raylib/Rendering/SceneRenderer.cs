@@ -22,6 +22,9 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly List<(float Distance, Platform.Rendering.Mesh Mesh, int SubMesh, Matrix4x4 Matrix, ResolvedMaterial Surface)> _seeThrough = [];
     private readonly Plane[] _planes = new Plane[6];
+    private readonly WindowView _view;
+
+    public SceneRenderer(WindowView view) => _view = view;
 
     public void Draw()
     {
@@ -42,7 +45,7 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
         }
 
         world.FinishPicture(Time.RealtimeSinceStartup);
-        Use2D();
+        _view.Use2D();
     }
 
     public void Dispose()
@@ -144,15 +147,5 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
 
         _shader.SetSurface(surface);
         DrawMesh(gpu, _shader.Material, RaylibSpace.ToRaylib(matrix));
-    }
-
-    /// <summary>Back to window pixels from the top-left, as raylib's 2D drawing expects.</summary>
-    private static void Use2D()
-    {
-        Rlgl.DrawRenderBatchActive();
-        var ortho = Matrix4x4.CreateOrthographicOffCenter(0f, GetScreenWidth(), GetScreenHeight(), 0f, 0f, 1f);
-        Rlgl.SetMatrixProjection(RaylibSpace.ToRaylib(ortho));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
     }
 }

@@ -34,8 +34,8 @@ public static class WindowShot
 
         using var run = new BootRun(args[2], seed: 1);
         GameStart.RegisterFileLoaders();
-        string font = GameStart.PackagedFont(run.Runtime);
-        using var host = new WindowHost(new WindowHostOptions { DefaultFontPath = font, TargetFps = 0 });
+        string font = GameStart.PackagedFont(run.Runtime.Options);
+        using var host = new WindowHost(new WindowHostOptions { Title = GameStart.TITLE, DefaultFontPath = font, TargetFps = 0 });
         bool Until(string screen) => Frames(host, run, () => run.IsShown(screen));
 
         if (!Until(GlobalDefines.NAME_SCREEN_TITLE))
