@@ -42,8 +42,11 @@ public partial class ProjectDebugMenuItems
 
     private static void Row(StringBuilder sb, string label, int level, GameData? data, Func<int, float>? logical)
     {
-        var visual = data == null ? NO_GAME_DATA_CELL : "x" + data.GetVisualUpgradeMultiplierForLevel(level);
-        var logic = logical == null ? NO_GAME_DATA_CELL : "x" + logical(level);
+        var visual = data == null ? NO_GAME_DATA_CELL : Multiplier(data.GetVisualUpgradeMultiplierForLevel(level));
+        var logic = logical == null ? NO_GAME_DATA_CELL : Multiplier(logical(level));
         sb.Append(label.PadRight(13)).Append(level.ToString(CultureInfo.CurrentCulture).PadRight(8)).Append(visual.PadRight(9)).Append(logic.PadRight(10));
     }
+
+    /// <summary>A float's seven significant digits show the sums of the tables as written (1 + 0.3 x 3 reads 1.9, not 1.9000001).</summary>
+    private static string Multiplier(float value) => "x" + value.ToString("G7", CultureInfo.CurrentCulture);
 }

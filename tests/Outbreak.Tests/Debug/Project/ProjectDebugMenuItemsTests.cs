@@ -1,3 +1,4 @@
+using System.Globalization;
 using Outbreak.Debug.Menu;
 using Outbreak.Debug.Project;
 using Outbreak.Game.Definitions;
@@ -90,6 +91,32 @@ public class ProjectDebugMenuItemsTests : GameTest
         Assert.Equal(expected, upgrades._pDebugText);
         Press(upgrades, "Damage + 1");
         Assert.StartsWith("Damage:      1       x", upgrades._pDebugText.Split('\n')[3]);
+    }
+
+    [Fact]
+    public void UpgradeTableShowsMultipliersAboveLevelZeroInTheGeneralFormatOfSevenDigits()
+    {
+        var data = CreateGameData();
+        data._visualMultiplierIncreasePerUpgradeLevel = 0.3f;
+        data._logicalMultiplierIncreasePerUpgradeLevel_Speed = 0.15f;
+        data._logicalMultiplierIncreasePerUpgradeLevel_FireRate = 0.1f;
+        data._logicalMultiplierIncreasePerUpgradeLevel_Damage = 0.45f;
+        (PlayerData._pUpgradeLevel_Speed, PlayerData._pUpgradeLevel_FireRate, PlayerData._pUpgradeLevel_Damage) = (3, 1, 2);
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-GB");
+        try
+        {
+            // 1 + 0.3 x 3 is 1.9000001 as a float: seven significant digits show it as 1.9.
+            var expected = "             Level   Visual   Logical   \n"
+                + "Speed:       3       x1.9     x1.45     \n"
+                + "Fire Rate:   1       x1.3     x1.1      \n"
+                + "Damage:      2       x1.6     x1.9      ";
+            Assert.Equal(expected, ProjectDebugMenuItems.GetUpgradeTable());
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]

@@ -100,9 +100,6 @@ public class GameControllerTests : GameTest
         controller._objectsToDisableDuringTitleScreenMode = [title];
         controller.SetToTitleScreenMode();
         Assert.False(title.ActiveSelf);
-        controller.Tick(1f);
-        controller.SetToTitleScreenMode();
-        Assert.Equal(1f, controller._pStateTimer);
 
         var counts = new List<int>();
         controller._OnNumCoinsCollectedChanged += counts.Add;
@@ -121,6 +118,26 @@ public class GameControllerTests : GameTest
         deputies.Spawn(false, default, System.Numerics.Quaternion.Identity, default)!
             .OnDamage(999f, default, Outbreak.Game.Definitions.eDamageType.MELEE);
         Assert.Equal(-1, controller._pNumDeputies);
+    }
+
+    [Fact]
+    public void TitleModeAgainKeepsTheStateTimerAndLeavesTheTitleObjectsAlone()
+    {
+        var hidden = new SceneObject("Hidden in title");
+        var controller = Controller();
+        controller._objectsToDisableDuringTitleScreenMode = [hidden];
+        controller.SetToTitleScreenMode();
+        Assert.False(hidden.ActiveSelf);
+        controller.Tick(1.5f);
+        hidden.SetActive(true);
+
+        controller.SetToTitleScreenMode();
+
+        Assert.Equal(GameController.eState.TITLE_SCREEN, controller._pState);
+        Assert.Equal(1.5f, controller._pStateTimer);
+        Assert.True(hidden.ActiveSelf);
+        controller.Play();
+        Assert.Equal(0f, controller._pStateTimer);
     }
 
     [Fact]
