@@ -40,6 +40,7 @@ public partial class LocalisationFacade : LocalisationNode
             (key, fallback) => Prefs.GetString(key, fallback) ?? fallback, Prefs.SetString, "");
         public Action? _onTextRefresh;
         public LocalisationFacade? _instance;
+        public bool _isDebugMenuAdded;
     }
 
     private static readonly RuntimeLocal<Statics> _sStatics = new(() => new Statics());
@@ -216,10 +217,6 @@ public partial class LocalisationFacade : LocalisationNode
     }
 
     public void SendTextRefreshEvent() => _sStatics.Value._onTextRefresh?.Invoke();
-
-    public static void ToggleLocalisationNodes() => SHOW_LOCALISATION_NODES = !SHOW_LOCALISATION_NODES;
-
-    public static void ToggleLocalisationColour() => DO_OVERRIDE_TEXT_COLOUR = !DO_OVERRIDE_TEXT_COLOUR;
 
     /// <summary>The facade's trace, written as plain messages while <see cref="DO_DEBUG"/> is on.</summary>
     public static void Log(string message, object? o)
