@@ -23,6 +23,15 @@ public sealed class CharacterPlayer : Character
     /// <summary>Drag length in pixels that puts the move-to point one second of full speed ahead.</summary>
     public const float FULL_DRAG_PIXELS = 200f;
 
+    /// <summary>
+    /// Angle in degrees between the drag and the way into a wall from which steering along the wall keeps the
+    /// drag's whole speed; a drag nearer head-on slides slower, and one straight into the wall stops.
+    /// </summary>
+    public const float WALL_SLIDE_FULL_SPEED_ANGLE = 30f;
+
+    /// <summary>How far ahead of the body's surface a wall turns the steering along it.</summary>
+    public const float WALL_SLIDE_PROBE_DISTANCE = 0.15f;
+
     private static readonly SceneInstance<CharacterPlayer> s_instance = new();
 
     [Authored] public float _closestNodeUpdateInterval = 0.25f;
@@ -98,7 +107,46 @@ public sealed class CharacterPlayer : Character
         if (GameController._pInstance?._pState == GameController.eState.TITLE_SCREEN)
             return;
         _physics._moveMode = CharacterPhysics.eMoveMode.MOVE_TO_POSITION;
-        _physics._moveToPosition = _pPosition + new Vector3(d.X, 0f, d.Y) * _physics._pMaxSpeed;
+        _physics._moveToPosition = _pPosition + AlongWalls(new Vector3(d.X, 0f, d.Y)) * _physics._pMaxSpeed;
+    }
+
+    /// <summary>
+    /// The steering turned along world geometry just ahead (at most two walls, for an inside corner), so the
+    /// body slides along a wall instead of pressing into it. The slide has the body's whole speed unless the
+    /// drag is within <see cref="WALL_SLIDE_FULL_SPEED_ANGLE"/> of head-on: then part of the steering still
+    /// points into the wall, where the body cannot go, and the slide is slower, down to none head-on.
+    /// </summary>
+    private Vector3 AlongWalls(Vector3 move)
+    {
+        float length = move.Length();
+        if (length < 1e-4f)
+            return move;
+        var wanted = move / length;
+        var along = wanted;
+        var into = Vector3.Zero;
+        for (int wall = 0; wall < 2; wall++)
+        {
+            var origin = _pPosition + Vector3.UnitY * (_radius + 0.1f);
+            float probeRadius = _radius * 0.8f;
+            if (!Platform.Physics.Physics.SphereCast(origin, probeRadius, along, out var hit,
+                    _radius - probeRadius + WALL_SLIDE_PROBE_DISTANCE, GlobalDefines.LAYER_MASK_WORLD_GEOMETRY))
+                break;
+            var normal = hit.Normal with { Y = 0f };
+            if (normal.LengthSquared() < 1e-6f || Vector3.Dot(along, normal) >= 0f)
+                break;
+            normal = Vector3.Normalize(normal);
+            into = Vector3.Normalize(into - normal);
+            along -= normal * Vector3.Dot(along, normal);
+            if (along.LengthSquared() < 1e-6f || Vector3.Dot(along, wanted) <= 0f)
+                return wanted * length;
+            along = Vector3.Normalize(along);
+        }
+
+        if (into == Vector3.Zero)
+            return move;
+        // How much of the speed the wall lets through: the sine of the angle between the drag and the way into the wall, raised.
+        float slide = MathF.Min(1f, Vector3.Dot(along, wanted) / MathF.Sin(WALL_SLIDE_FULL_SPEED_ANGLE * MathF.PI / 180f));
+        return Vector3.Normalize(along * slide + into * MathF.Sqrt(1f - slide * slide)) * length;
     }
 
     public void OnControlAreaReleased() => _physics._moveMode = CharacterPhysics.eMoveMode.STOP;
