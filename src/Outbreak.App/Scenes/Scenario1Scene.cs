@@ -93,10 +93,11 @@ public static class Scenario1Scene
         finder.AddComponent<NodePathFinding>();
     }
 
+    /// <summary>The coin grid over the walled town, a coin's radius in from the walls: coins lie nowhere else.</summary>
     private static CollisionGrid BuildCoinGrid()
     {
         var grid = new SceneObject("Coin Grid").AddComponent<CollisionGrid>();
-        float h = TownLayout.HALF_SIZE;
+        float h = TownLayout.HALF_SIZE - LootTemplates.COIN_RADIUS;
         grid._minimumArea = new Rect(-h, -h, h * 2f, h * 2f);
         grid._cellSize = 2f;
         return grid;

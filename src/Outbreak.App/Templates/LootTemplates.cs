@@ -19,6 +19,9 @@ public static class LootTemplates
 
     public static readonly Color Gold = new(1f, 0.82f, 0.2f);
 
+    /// <summary>Half the width of a coin's face.</summary>
+    public const float COIN_RADIUS = 0.25f;
+
     public static PooledObjects BuildPools()
     {
         var holder = new SceneObject("Pooled Objects");
@@ -47,7 +50,7 @@ public static class LootTemplates
         root.SetActive(false);
         var coin = root.AddComponent<Coin>();
         var model = new SceneObject("Model", root.Transform);
-        Effects.Model(model.Transform, PrimitiveType.Cylinder, Gold, Vector3.Zero, new Vector3(0.5f, 0.04f, 0.5f), "Coin Face", new Vector3(90f, 0f, 0f));
+        Effects.Model(model.Transform, PrimitiveType.Cylinder, Gold, Vector3.Zero, new Vector3(COIN_RADIUS * 2f, 0.04f, COIN_RADIUS * 2f), "Coin Face", new Vector3(90f, 0f, 0f));
         coin._model = model.Transform;
         coin._spinRPS = 0.6f;
         coin._bobFreq = 0.8f;

@@ -14,6 +14,9 @@ public sealed partial class GameController
 
     private static readonly Component[] s_noCoins = [];
 
+    /// <summary>Each coin of a flat ring moves round by up to this share of the gap to its neighbours, so the ring looks thrown, not drawn.</summary>
+    public const float COIN_RING_ANGLE_JITTER = 0.25f;
+
     /// <summary>The idle coins within the radius on the ground plane; the list is shared and valid until the next query.</summary>
     public IReadOnlyList<Component> GetCoinsInRange(Vector3 position, float radius) =>
         _coinCollisionGrid is null ? s_noCoins : _coinCollisionGrid.GetItemsInRange(position, radius);
@@ -24,7 +27,7 @@ public sealed partial class GameController
         for (int i = 0; i < count; i++)
         {
             var coin = PooledObjects._pInstance?.GetCoin();
-            float jitter = Rng.Range(-0.25f, 0.25f);
+            float jitter = Rng.Range(-COIN_RING_ANGLE_JITTER, COIN_RING_ANGLE_JITTER);
             float factor = randomRadius ? MathF.Sqrt(Rng.Value) : 1f;
             if (coin is null)
                 return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Core.Maths;
+using Outbreak.Game.Flow;
 using Platform.Core;
 
 namespace Outbreak.Game.Loot;
@@ -22,10 +23,11 @@ public partial class Coin
     public virtual void EjectFromPosition_Linear(Vector3 position, float angle, float radius)
     {
         _ejectMode = eEjectMode.Linear;
-        _ejectStartPos = position with { Y = GROUND_Y_OFFSET };
+        _ejectStartPos = KeptInTown(position with { Y = GROUND_Y_OFFSET });
         Transform.Position = _ejectStartPos;
         float a = angle * MathF.PI / 180f;
-        _ejectEndPos = (_ejectStartPos + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius) with { Y = GROUND_Y_OFFSET };
+        // The town is a rectangle: a line between two points in it stays in it.
+        _ejectEndPos = KeptInTown((_ejectStartPos + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * radius) with { Y = GROUND_Y_OFFSET });
         _pState = eState.Ejecting;
     }
 
@@ -33,8 +35,8 @@ public partial class Coin
     public virtual void EjectFromPosition_Arc(Vector3 position, Vector3 direction, float maxRadius)
     {
         _ejectMode = eEjectMode.Arc;
-        _ejectArc_Velocity = direction * MathF.Sqrt(maxRadius) * EJECT_ARC_GRAVITY * 0.12f;
-        Transform.Position = position.Y <= GROUND_Y_OFFSET ? position with { Y = GROUND_Y_OFFSET + 0.1f } : position;
+        _ejectArc_Velocity = direction * MathF.Sqrt(maxRadius) * EJECT_ARC_GRAVITY * EJECT_ARC_LAUNCH_FACTOR;
+        Transform.Position = KeptInTown(position.Y <= GROUND_Y_OFFSET ? position with { Y = GROUND_Y_OFFSET + EJECT_ARC_START_LIFT } : position);
         _ejectArc_IsBobbing = false;
         _pState = eState.Ejecting;
     }
@@ -46,7 +48,7 @@ public partial class Coin
         {
             case eEjectMode.Linear:
             {
-                float t = MathF.Min(1f, 2f * _timeInCurrentState);
+                float t = MathF.Min(1f, _timeInCurrentState / LINEAR_EJECT_DURATION);
                 Transform.Position = Easing.Ease(Easing.EaseType.EaseOutCircle, t, 1f, _ejectStartPos, _ejectEndPos);
                 _spinRpsAddition = float.Lerp(_ejectSpinRpsAddition, 0f, t * t);
                 return t >= 1f;
@@ -75,14 +77,32 @@ public partial class Coin
                 _ejectArc_BobbingStartTime = s;
             }
 
-            Transform.Position = position;
+            Transform.Position = StopAtTownEdge(position);
             return false;
         }
 
         float u = MathF.Min(1f, (s - _ejectArc_BobbingStartTime) / EJECT_ARC_BOBBING_DURATION);
         position += (_ejectArc_Velocity with { Y = 0f }) * ((1f - u) * (1f - u) * dt);
-        position.Y = GROUND_Y_OFFSET + (1f - u) * MathF.Sin(2f * MathF.PI * u) * _ejectArc_Velocity.Y * 0.75f * 0.1f;
-        Transform.Position = position;
+        position.Y = GROUND_Y_OFFSET + (1f - u) * MathF.Sin(2f * MathF.PI * u) * _ejectArc_Velocity.Y * EJECT_ARC_BOB_HEIGHT_PER_SPEED;
+        Transform.Position = StopAtTownEdge(position);
         return u >= 1f;
+    }
+
+    /// <summary>
+    /// Coins lie only where the coin grid files them, which is the walled town: a place past its edge is
+    /// brought back onto the edge. Without a grid (a coin outside a match scene) the place is kept.
+    /// </summary>
+    private static Vector3 KeptInTown(Vector3 position) =>
+        GameController._pInstance?._pCoinCollisionGrid is { } grid ? grid.ClampToArea(position) : position;
+
+    /// <summary>A thrown coin that reaches the town's edge stops going that way, as if it hit the wall.</summary>
+    private Vector3 StopAtTownEdge(Vector3 position)
+    {
+        var kept = KeptInTown(position);
+        if (kept.X != position.X)
+            _ejectArc_Velocity.X = 0f;
+        if (kept.Z != position.Z)
+            _ejectArc_Velocity.Z = 0f;
+        return kept;
     }
 }

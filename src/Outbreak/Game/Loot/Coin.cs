@@ -32,6 +32,18 @@ public partial class Coin : Behaviour
     public const float EJECT_ARC_GRAVITY = 50f;
     public const float EJECT_ARC_BOBBING_DURATION = 0.75f;
 
+    /// <summary>
+    /// An arc throw's launch speed is its direction x the square root of its maxRadius x the gravity x this:
+    /// landings then spread with maxRadius (about 0.6 x maxRadius away for a throw 30 degrees off upright).
+    /// </summary>
+    public const float EJECT_ARC_LAUNCH_FACTOR = 0.12f;
+
+    /// <summary>An arc throw from the ground starts this far above the height coins lie at, so it starts in the air.</summary>
+    public const float EJECT_ARC_START_LIFT = 0.1f;
+
+    /// <summary>The landing bounce's height for each unit per second of downward speed at the landing.</summary>
+    public const float EJECT_ARC_BOB_HEIGHT_PER_SPEED = 0.75f * 0.1f;
+
     private static readonly RuntimeLocal<List<Coin>> s_allCoins = new(() => new List<Coin>());
 
     [Authored] public Transform? _model;

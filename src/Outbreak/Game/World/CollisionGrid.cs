@@ -93,6 +93,21 @@ public sealed partial class CollisionGrid : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// The point of the minimum area (on the ground plane, height kept) nearest to <paramref name="position"/>:
+    /// an item kept there is always filed in a cell.
+    /// </summary>
+    public Vector3 ClampToArea(Vector3 position)
+    {
+        // The far edges belong to no cell, so the clamp stays a hair inside them.
+        float inside = _cellSize * 1e-3f;
+        var area = _minimumArea;
+        return new Vector3(
+            Math.Clamp(position.X, area.X, MathF.Max(area.X, area.X + area.Width - inside)),
+            position.Y,
+            Math.Clamp(position.Z, area.Y, MathF.Max(area.Y, area.Y + area.Height - inside)));
+    }
+
     public (int x, int y) GetCoords(Vector3 position) =>
         ((int)MathF.Floor((position.X - _minimumArea.X) / _cellSize), (int)MathF.Floor((position.Z - _minimumArea.Y) / _cellSize));
 

@@ -40,6 +40,23 @@ public class CollisionGridTests : GameTest
     }
 
     [Theory]
+    [InlineData(50f, 0f, 50f, 0f)]
+    [InlineData(80f, 80f, 50f, 50f)]
+    [InlineData(-51f, -70f, -50f, -50f)]
+    [InlineData(12.5f, -3f, 12.5f, -3f)]
+    public void APlaceClampedToTheAreaIsFiledInACell(float x, float z, float edgeX, float edgeZ)
+    {
+        var grid = Grid();
+        var kept = grid.ClampToArea(new Vector3(x, 7f, z));
+        Assert.Equal(7f, kept.Y);
+        Assert.True(MathF.Abs(kept.X - edgeX) < 0.01f && MathF.Abs(kept.Z - edgeZ) < 0.01f, $"{kept}");
+
+        grid.Track(Item(kept));
+        Assert.Empty(Errors);
+        Assert.Single(grid.GetItemsInRange(kept, 0.1f));
+    }
+
+    [Theory]
     [InlineData(3.5f, false)]
     [InlineData(3.49f, true)]
     public void RangeIsStrictOnTheGroundPlaneAndIgnoresHeight(float distance, bool found)
