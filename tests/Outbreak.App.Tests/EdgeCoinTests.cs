@@ -1,6 +1,5 @@
 using System.Numerics;
 using Outbreak.App.Scenes;
-using Outbreak.Game.Characters;
 using Outbreak.Game.Loot;
 using Platform.Core;
 
@@ -26,14 +25,8 @@ public sealed class EdgeCoinTests : IDisposable
     [MemberData(nameof(Spills))]
     public void CoinsSpiltAtTheWallsAndCornersComeToRestInsideTheGrid(bool arc, float radius)
     {
-        foreach (var spawner in EngineObject.FindAllByType<CharacterSpawnLocation>())
-        {
-            spawner.SceneObject.SetActive(false);
-        }
-
+        _run.PlayWithoutSpawners();
         var controller = _run.Controller;
-        controller.SetToTitleScreenMode();
-        controller.Play();
         float edge = TownLayout.HALF_SIZE - 0.4f;
         var places = new[]
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Outbreak.App.Scenes;
 using Outbreak.Game.Characters;
+using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.App.Tests;
@@ -25,6 +26,18 @@ public sealed class Scenario1Run : HeadlessRun
     }
 
     public CharacterManager Manager => CharacterManager._pInstance!;
+
+    /// <summary>A match playing with nobody spawned but the town's start-up characters.</summary>
+    public void PlayWithoutSpawners()
+    {
+        foreach (var spawner in EngineObject.FindAllByType<CharacterSpawnLocation>())
+        {
+            spawner.SceneObject.SetActive(false);
+        }
+
+        Controller.SetToTitleScreenMode();
+        Controller.Play();
+    }
 
     /// <summary>Holds a finger down at the screen's centre and drags it by <paramref name="drag"/> pixels.</summary>
     public void Drag(Vector2 drag)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Outbreak.Game.Characters;
 using Platform.Core;
 
 namespace Outbreak.App.Tests;
@@ -19,14 +18,7 @@ public sealed class WallSlideTests : IDisposable
     [InlineData(80f, 1f)]
     public void SteeringIntoAWallAtAnAngleSlidesAlongIt(float degreesFromHeadOn, float speedShare)
     {
-        foreach (var spawner in EngineObject.FindAllByType<CharacterSpawnLocation>())
-        {
-            spawner.SceneObject.SetActive(false);
-        }
-
-        var controller = _run.Controller;
-        controller.SetToTitleScreenMode();
-        controller.Play();
+        _run.PlayWithoutSpawners();
         var player = _run.Player;
         // North from the plaza up to the south face of the building beyond it, at z = 15.
         _run.Drag(new Vector2(0f, 150f));
