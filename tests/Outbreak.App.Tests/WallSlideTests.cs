@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Core;
 
 namespace Outbreak.App.Tests;
 
