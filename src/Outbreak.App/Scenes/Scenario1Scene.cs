@@ -57,14 +57,14 @@ public static class Scenario1Scene
         float t = 1f;
         var wall = new Color(0.55f, 0.5f, 0.45f);
         StaticBox("Wall North", new Vector3(0f, TownLayout.WALL_HEIGHT * 0.5f, h + t * 0.5f), new Vector3(h * 2f + 2f * t, TownLayout.WALL_HEIGHT, t), wall, world);
-        StaticBox("Wall South", new Vector3(0f, TownLayout.WALL_HEIGHT * 0.5f, -h - t * 0.5f), new Vector3(h * 2f + 2f * t, TownLayout.WALL_HEIGHT, t), wall, world);
+        float south = TownLayout.SouthWallHeight;
+        StaticBox("Wall South", new Vector3(0f, south * 0.5f, -h - t * 0.5f), new Vector3(h * 2f + 2f * t, south, t), wall, world);
         StaticBox("Wall East", new Vector3(h + t * 0.5f, TownLayout.WALL_HEIGHT * 0.5f, 0f), new Vector3(t, TownLayout.WALL_HEIGHT, h * 2f), wall, world);
         StaticBox("Wall West", new Vector3(-h - t * 0.5f, TownLayout.WALL_HEIGHT * 0.5f, 0f), new Vector3(t, TownLayout.WALL_HEIGHT, h * 2f), wall, world);
         Color[] facades = [new(0.75f, 0.45f, 0.35f), new(0.6f, 0.62f, 0.7f), new(0.8f, 0.72f, 0.5f), new(0.5f, 0.6f, 0.5f)];
-        int i = 0;
-        foreach (var (centre, size) in TownLayout.Buildings())
+        foreach (var (building, centre, size) in TownLayout.Buildings())
         {
-            StaticBox("Building " + ++i, centre, size, facades[i % facades.Length], world);
+            StaticBox("Building " + building, centre, size, facades[building % facades.Length], world);
         }
     }
 

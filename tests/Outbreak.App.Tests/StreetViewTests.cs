@@ -1,0 +1,114 @@
+using System.Numerics;
+using Outbreak.App.Scenes;
+using Outbreak.Game.Cameras;
+using Outbreak.Game.Definitions;
+using Platform.Physics;
+
+namespace Outbreak.App.Tests;
+
+/// <summary>
+/// The survivor walked through every street of the real town in a match, along both sides of each, close
+/// enough to touch the buildings and walls: from the game camera nothing stands between it and him, nor
+/// between it and anyone standing in the street around him, in any frame.
+/// </summary>
+public sealed class StreetViewTests : IDisposable
+{
+    private static readonly Collider[] Overlaps = new Collider[4];
+    private readonly Scenario1Run _run = new();
+
+    public void Dispose() => _run.Dispose();
+
+    /// <summary>
+    /// Lanes just clear of the buildings and walls on both sides of every street, first the ones running
+    /// east and west, then the ones running north and south, each walked the other way from the last.
+    /// </summary>
+    private static List<Vector3> Route()
+    {
+        const float off = TownLayout.BODY_RADIUS + 0.15f;
+        float wall = TownLayout.HALF_SIZE - off;
+        float block = TownLayout.BlockCentres[^1] + TownLayout.BLOCK_SIZE * 0.5f + off;
+        float inner = TownLayout.BlockCentres[^1] - TownLayout.BLOCK_SIZE * 0.5f - off;
+        float middle = TownLayout.BLOCK_SIZE * 0.5f + off;
+        float[] lanes = [-wall, -block, -inner, -middle, middle, inner, block, wall];
+        var route = new List<Vector3> { new(0f, 0f, -inner), new(-wall, 0f, -inner) };
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            float from = i % 2 == 0 ? -wall : wall;
+            route.Add(new Vector3(from, 0f, lanes[i]));
+            route.Add(new Vector3(-from, 0f, lanes[i]));
+        }
+
+        for (int i = 0; i < lanes.Length; i++)
+        {
+            float from = i % 2 == 0 ? wall : -wall;
+            route.Add(new Vector3(lanes[i], 0f, from));
+            route.Add(new Vector3(lanes[i], 0f, -from));
+        }
+
+        return route;
+    }
+
+    [Fact]
+    public void NothingHidesTheSurvivorOrThoseAroundHimFromTheCameraInAnyStreet()
+    {
+        _run.PlayWithoutSpawners();
+        _run.Controller._timeToExtraction = 1e6f;
+        // Alone, so that no crowd of deputies pushes him off his way; the lines to those beside him are checked all the same.
+        var civilians = _run.Manager._pCivilianPool!;
+        foreach (var civilian in civilians._pActive.ToArray())
+        {
+            civilians.SetActive(civilian, false);
+        }
+
+        var player = _run.Player;
+        var camera = CameraController._pInstance!._pCamera!;
+        var hidden = new List<string>();
+        int frames = 0;
+        _run.Input.SetTouch(0, new Vector2(270f, 480f));
+        _run.Frames(1);
+        foreach (var corner in Route())
+        {
+            bool reached = false;
+            for (int f = 0; f < 60 * 20 && !reached; f++)
+            {
+                var to = (corner - player._pPosition) with { Y = 0f };
+                reached = to.LengthSquared() < 0.5f;
+                var drag = reached ? Vector2.Zero : Vector2.Normalize(new Vector2(to.X, to.Z)) * 150f;
+                _run.Input.SetTouch(0, new Vector2(270f, 480f) + drag);
+                _run.Frames(1);
+                frames++;
+                var eye = camera.Transform.Position;
+                var feet = player._pPosition with { Y = 0f };
+                Look(eye, feet + Vector3.UnitY * TownLayout.SIGHT_HEIGHT, "the survivor's chest", hidden);
+                Look(eye, feet + Vector3.UnitY * 1.6f, "the survivor's head", hidden);
+                for (int a = 0; a < 8; a++)
+                {
+                    var way = new Vector3(MathF.Sin(a * MathF.PI / 4f), 0f, MathF.Cos(a * MathF.PI / 4f));
+                    var around = feet + way * 2.5f;
+                    if (IsOpenGround(around))
+                        Look(eye, around + Vector3.UnitY * TownLayout.SIGHT_HEIGHT, "someone beside him", hidden);
+                    // Someone pressed against the nearest wall that way.
+                    var chest = feet + Vector3.UnitY * TownLayout.SIGHT_HEIGHT;
+                    if (Physics.Raycast(chest, way, out var wall, 3f, GlobalDefines.LAYER_MASK_WORLD_GEOMETRY) && wall.Distance > TownLayout.BODY_RADIUS)
+                        Look(eye, chest + way * (wall.Distance - TownLayout.BODY_RADIUS), "someone against a wall", hidden);
+                }
+            }
+
+            Assert.True(reached, $"the survivor at {player._pPosition} did not reach {corner}");
+        }
+
+        Assert.True(frames > 10000, $"the walk took only {frames} frames");
+        Assert.True(hidden.Count == 0, $"{hidden.Count} lines of sight blocked, for example:\n" + string.Join("\n", hidden.Take(10)));
+    }
+
+    private static bool IsOpenGround(Vector3 feet) =>
+        MathF.Abs(feet.X) < TownLayout.HALF_SIZE - TownLayout.BODY_RADIUS && MathF.Abs(feet.Z) < TownLayout.HALF_SIZE - TownLayout.BODY_RADIUS
+        && Physics.OverlapSphereNonAlloc(feet + Vector3.UnitY * 0.9f, TownLayout.BODY_RADIUS, Overlaps, GlobalDefines.LAYER_MASK_WORLD_GEOMETRY) == 0;
+
+    private static void Look(Vector3 eye, Vector3 target, string what, List<string> hidden)
+    {
+        var line = target - eye;
+        if (Physics.Raycast(eye, Vector3.Normalize(line), out var hit, line.Length(), GlobalDefines.LAYER_MASK_WORLD_GEOMETRY))
+            hidden.Add($"{what} at {target} behind {hit.Collider.SceneObject.Name} at {hit.Point}");
+    }
+}
