@@ -15,6 +15,9 @@ public static class BootCanvas
     /// <summary>The reference size the screens are laid out for; larger windows scale them up.</summary>
     public static readonly Vector2 ReferenceResolution = new(540f, 960f);
 
+    /// <summary>The smallest text drawn, in pixels, however small the window: the size the screens' layout keeps at the reference size.</summary>
+    public const float MINIMUM_TEXT_PIXELS = 13f;
+
     public static ScreenFacade Build()
     {
         var events = new SceneObject(EVENTS_OBJECT_NAME);
@@ -29,6 +32,7 @@ public static class BootCanvas
         scaler.ReferenceResolution = ReferenceResolution;
         // Width decides: a taller phone gets more room between the top and bottom panels, never cut-off sides.
         scaler.MatchWidthOrHeight = 0f;
+        scaler.MinimumTextPixels = MINIMUM_TEXT_PIXELS;
         var canvas = root.AddComponent<Canvas>();
         var facade = root.AddComponent<ScreenFacade>();
         facade._canvoMainCanvas = canvas;

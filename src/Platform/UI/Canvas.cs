@@ -27,6 +27,16 @@ public sealed class Canvas : Behaviour
     /// <summary>Screen pixels per canvas unit; 1 unless a scaler sets it. A nested canvas reports its root's.</summary>
     public float ScaleFactor => IsRootCanvas ? RootScale : RootCanvas.ScaleFactor;
 
+    /// <summary>
+    /// The size in pixels a text of <paramref name="fontSize"/> canvas units is drawn at: scaled with the
+    /// canvas, and never below its root scaler's <see cref="CanvasScaler.MinimumTextPixels"/>.
+    /// </summary>
+    public float TextPixels(float fontSize)
+    {
+        var root = IsRootCanvas ? this : RootCanvas;
+        return fontSize > 0f ? MathF.Max(fontSize * root.RootScale, root.RootMinimumTextPixels) : 0f;
+    }
+
     /// <summary>No canvas above this one.</summary>
     public bool IsRootCanvas => FindParentCanvas() is null;
 
@@ -48,6 +58,8 @@ public sealed class Canvas : Behaviour
     public RectTransform RectTransform => SceneObject.GetComponent<RectTransform>() ?? SceneObject.AddComponent<RectTransform>();
 
     internal float RootScale { get; private set; } = 1f;
+
+    internal float RootMinimumTextPixels { get; private set; }
 
     /// <summary>Registration order, to keep draw order stable between canvases of equal order and depth.</summary>
     internal long Order { get; private set; }
@@ -109,7 +121,9 @@ public sealed class Canvas : Behaviour
             return;
         }
 
-        RootScale = SceneObject.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } scaler ? scaler.ScaleFor(screen) : 1f;
+        var scaler = SceneObject.GetComponent<CanvasScaler>() is { IsActiveAndEnabled: true } s ? s : null;
+        RootScale = scaler?.ScaleFor(screen) ?? 1f;
+        RootMinimumTextPixels = scaler?.MinimumTextPixels ?? 0f;
         // A screen overlay covers the screen wherever its object hangs: the centre and scale are set in
         // world space, through whatever plain objects hold it.
         var centre = new Vector3(screen * 0.5f, 0f);

@@ -24,6 +24,14 @@ public sealed class CanvasScaler : Behaviour
     [field: Authored]
     public float ScaleFactor { get; set; } = 1f;
 
+    /// <summary>
+    /// The smallest a text on the canvas is drawn, in pixels, however far the canvas is scaled down (0: no
+    /// limit), so that it stays readable on a small screen. Boxes still scale: a layout that sets this leaves
+    /// its small texts room to grow.
+    /// </summary>
+    [field: Authored]
+    public float MinimumTextPixels { get; set; }
+
     internal float ScaleFor(Vector2 screen)
     {
         if (!ScaleWithScreenSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f || screen.X <= 0f || screen.Y <= 0f)

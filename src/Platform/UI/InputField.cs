@@ -182,7 +182,7 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
         var rect = context.ToRenderer(label.RectTransform.GetScreenRect());
         float scale = SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-        float size = label.FontSize * scale;
+        float size = label.PixelSize;
         int caret = Math.Clamp(CaretPosition, 0, _text.Length);
         float x = rect.X + context.Renderer.Metrics.Width(label.Font, size, _text.AsSpan(0, caret));
         float h = context.Renderer.Metrics.LineHeight(label.Font, size);

@@ -59,6 +59,9 @@ public class Label : Graphic
         }
     }
 
+    /// <summary>The size in pixels the text is drawn at (see <see cref="Canvas.TextPixels"/>).</summary>
+    public float PixelSize => SceneObject.GetComponentInParent<Canvas>()?.TextPixels(FontSize) ?? FontSize;
+
     private static IFontMetrics Metrics => UiSystem.CurrentMetrics;
 
     public override void Draw(in UiDrawContext context)
@@ -81,8 +84,7 @@ public class Label : Graphic
     /// <summary>The layout for a box in renderer pixels, rebuilt when anything it depends on changed.</summary>
     protected TextLayout LayoutFor(Vector2 box, IFontMetrics metrics)
     {
-        float scale = SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-        var inputs = new LayoutInputs(_text, Font, FontSize * scale, box, WordWrap, RichText, Alignment, metrics);
+        var inputs = new LayoutInputs(_text, Font, PixelSize, box, WordWrap, RichText, Alignment, metrics);
         if (!inputs.Equals(_built) || _layout.Document is null)
         {
             _built = inputs;

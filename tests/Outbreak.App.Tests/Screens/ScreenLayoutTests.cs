@@ -19,7 +19,7 @@ namespace Outbreak.App.Tests.Screens;
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
-    private const float MIN_TEXT_PIXELS = 13f;
+    private const float MIN_TEXT_PIXELS = Outbreak.App.Boot.BootCanvas.MINIMUM_TEXT_PIXELS;
 
     private sealed class Phone(int width, int height, Platform.UI.Rect safe) : IScreenSource
     {

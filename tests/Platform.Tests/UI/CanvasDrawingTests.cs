@@ -182,6 +182,26 @@ public class CanvasDrawingTests : UiTest
         Assert.Equal((0f, 20f, Color.Green), (texts[1].Rect.X, texts[1].Rect.Y, texts[1].Colour));
     }
 
+    [Theory]
+    [InlineData(270, 480, 14, 13f)]
+    [InlineData(270, 480, 40, 20f)]
+    [InlineData(1080, 1920, 14, 28f)]
+    [InlineData(1080, 1920, 0, 0f)]
+    public void TextScalesWithTheCanvasButNeverBelowTheScalersSmallestSize(int width, int height, int fontSize, float pixels)
+    {
+        Runtime.ScreenSource = new FixedScreen(width, height);
+        var canvas = MakeCanvas("canvas");
+        canvas.SceneObject.GetComponent<CanvasScaler>()!.MinimumTextPixels = 13f;
+        var label = MakeRect("label", canvas, 0f, 0f, 540f, 100f).SceneObject.AddComponent<Label>();
+        label.FontSize = fontSize;
+        label.Text = "Lvl 2";
+
+        Frame();
+
+        Assert.Equal(pixels, label.PixelSize);
+        Assert.All(Drawn(UiDrawKind.Text), t => Assert.Equal(pixels, t.FontSize));
+    }
+
     private sealed record FixedScreen(int Width, int Height) : Platform.Input.IScreenSource
     {
         public Rect SafeArea => new(0f, 0f, Width, Height);
