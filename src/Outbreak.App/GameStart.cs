@@ -1,5 +1,6 @@
 using Outbreak.App.Boot;
 using Platform.Audio;
+using Platform.Raylib;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Resources;
@@ -42,6 +43,18 @@ internal static class GameStart
         Console.Error.WriteLine("Close the other instance, or start this one with --data-dir DIR.");
         return false;
     }
+
+    /// <summary>
+    /// How the window opens: portrait like the phone, and never so small that the view is under 600 pixels
+    /// high, down to which the screens' smallest texts keep room at their smallest drawn size.
+    /// </summary>
+    public static WindowHostOptions Window(RuntimeOptions options) => new()
+    {
+        Title = TITLE,
+        DefaultFontPath = PackagedFont(options),
+        MinimumWidth = (int)MathF.Ceiling(600f * BootCanvas.ReferenceResolution.X / BootCanvas.ReferenceResolution.Y),
+        MinimumHeight = 600,
+    };
 
     /// <summary>Starts the run-long services and puts the boot scene in the build list; call once per runtime.</summary>
     public static void RegisterBoot()

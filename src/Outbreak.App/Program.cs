@@ -48,7 +48,7 @@ public static class Program
         WindowHost host;
         try
         {
-            host = new WindowHost(new WindowHostOptions { Title = GameStart.TITLE, DefaultFontPath = GameStart.PackagedFont(runtimeOptions) });
+            host = new WindowHost(GameStart.Window(runtimeOptions));
         }
         catch (WindowStartException e)
         {

@@ -59,6 +59,11 @@ public sealed partial class WindowHost : IDisposable
 
         SetExitKey(KeyboardKey.Null);
         _pacing = new FramePacing(options.TargetFps, SetTargetFPS);
+        if (options.MinimumWidth > 0 || options.MinimumHeight > 0)
+        {
+            SetWindowMinSize(Math.Max(1, options.MinimumWidth), Math.Max(1, options.MinimumHeight));
+        }
+
         _view = new WindowView(options.Width, options.Height);
         _input = new RaylibInputSource(_view);
         _screen = new RaylibScreenSource(_view);
@@ -84,6 +89,13 @@ public sealed partial class WindowHost : IDisposable
 
     /// <summary>Where the runtime's screen lies in the window as of the last frame drawn (or the window's opening size before one).</summary>
     public ViewArea View => _view.Area;
+
+    /// <summary>Resizes the window as its user could by dragging its edges; the view follows from the next frame on.</summary>
+    public void SetWindowSize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Raylib_cs.Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+    }
 
     /// <summary>Writes the next finished frame to a PNG file at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;

@@ -14,6 +14,11 @@ public sealed record WindowHostOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>The smallest the window's user can make it; 0 sets no limit.</summary>
+    public int MinimumWidth { get; init; }
+
+    public int MinimumHeight { get; init; }
+
     /// <summary>Frames per second until the application sets its own target frame rate; 0 runs as fast as the machine can.</summary>
     public int TargetFps { get; init; } = 60;
 

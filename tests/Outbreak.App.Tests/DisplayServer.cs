@@ -48,7 +48,7 @@ public sealed class DisplayServer
         // -displayfd makes Xvfb pick a free display itself and print its number once it accepts
         // clients, so runs that start servers at the same time cannot take each other's. -noreset keeps
         // the server from restarting whenever its last client leaves, which would refuse the next one.
-        var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 1024x1024x24 -nolisten tcp -noreset")
+        var process = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 2048x1536x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

@@ -52,7 +52,7 @@ public static class WindowRatio
         GameStart.RegisterFileLoaders();
         SceneManager.LoadScene(BootScene.NAME);
         string font = GameStart.PackagedFont(runtime.Options);
-        using var host = new WindowHost(new WindowHostOptions { Title = GameStart.TITLE, DefaultFontPath = font, TargetFps = 0 });
+        using var host = new WindowHost(GameStart.Window(runtime.Options) with { TargetFps = 0 });
         using var bare = new BareRaylibFrame(font);
 
         if (!RunUntil(host, runtime, GlobalDefines.NAME_SCREEN_TITLE))

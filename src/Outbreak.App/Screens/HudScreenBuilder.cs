@@ -20,6 +20,11 @@ public static class HudScreenBuilder
 {
     public const int DEPTH = 5;
 
+    /// <summary>How far an off-screen marker's arrow reaches out of its disc, towards its target.</summary>
+    public const float MARKER_ARROW_REACH = 22f;
+
+    public const float MARKER_ARROW_SIZE = 34f;
+
     /// <summary>Display names of the power-ups a crate gives.</summary>
     public static readonly IReadOnlyList<(ePowerup Powerup, string Name)> PowerupNames =
     [
@@ -54,7 +59,7 @@ public static class HudScreenBuilder
 
         var time = UiKit.Box("Countdown", bar.Transform, Top, new Vector2(0f, -6f), new Vector2(200f, 56f));
         hud._txtTimeUntilExtraction = UiKit.Text(time, "1:00.00", UiKit.TEXT_HUGE - 8, TextAnchor.MiddleCenter);
-        UiKit.Text(UiKit.Box("CountdownCaption", bar.Transform, Top, new Vector2(0f, -62f), new Vector2(240f, 26f)), "until extraction", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Muted, key: "HUD/CountdownCaption");
+        UiKit.Text(UiKit.Box("CountdownCaption", bar.Transform, Top, new Vector2(0f, -62f), new Vector2(200f, 26f)), "until extraction", UiKit.TEXT_SMALL, TextAnchor.MiddleCenter, UiKit.Muted, key: "HUD/CountdownCaption");
 
         hud._txtNumDeputies = Counter(bar.Transform, "Deputies", new Vector2(-12f, -12f), UiKit.Play, "deputies");
         hud._txtNumZombiesKilled = Counter(bar.Transform, "Kills", new Vector2(-12f, -54f), new Color(0.5f, 0.85f, 0.35f), "kills");
@@ -62,9 +67,10 @@ public static class HudScreenBuilder
 
     private static Label Counter(Transform parent, string name, Vector2 position, Color colour, string caption)
     {
-        var o = UiKit.Box(name, parent, TopRight, position, new Vector2(160f, 38f));
-        var value = UiKit.Text(UiKit.Stretch("Value", o.Transform, Vector2.Zero, new Vector2(0.4f, 1f)), "0", UiKit.TEXT_LARGE - 4, TextAnchor.MiddleRight, colour);
-        UiKit.Text(UiKit.Stretch("Caption", o.Transform, new Vector2(0.45f, 0f), Vector2.One), caption, UiKit.TEXT_SMALL, TextAnchor.MiddleLeft, UiKit.Muted, "HUD/Caption_" + name);
+        var o = UiKit.Box(name, parent, TopRight, position, new Vector2(150f, 38f));
+        // Two figures fill the value's part; the caption has room for its text at the smallest drawn size.
+        var value = UiKit.Text(UiKit.Stretch("Value", o.Transform, Vector2.Zero, new Vector2(0.3f, 1f)), "0", UiKit.TEXT_LARGE - 4, TextAnchor.MiddleRight, colour);
+        UiKit.Text(UiKit.Stretch("Caption", o.Transform, new Vector2(0.35f, 0f), Vector2.One), caption, UiKit.TEXT_SMALL, TextAnchor.MiddleLeft, UiKit.Muted, "HUD/Caption_" + name);
         return value;
     }
 
@@ -81,7 +87,8 @@ public static class HudScreenBuilder
         hud._animStartMessage = ScreenClips.Player(start, startClip);
         start.SetActive(false);
 
-        var ready = UiKit.Box("ExtractionReady", safe, Top, new Vector2(0f, -110f), new Vector2(460f, 64f));
+        // Narrow enough that its pulse, a fifth larger at its peak, stays on the screen.
+        var ready = UiKit.Box("ExtractionReady", safe, Top, new Vector2(0f, -110f), new Vector2(440f, 64f));
         UiKit.Paint(ready, new Color(0.15f, 0.6f, 0.25f, 0.92f));
         UiKit.TextIn("Text", ready.Transform, "Extraction ready!\nGet to the helicopter!", UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, key: "HUD/ExtractionReady");
         ScreenClips.Player(ready, ScreenClips.Pulse("ExtractionReadyPulse", 0.8f)).PlayAutomatically = true;
@@ -112,7 +119,10 @@ public static class HudScreenBuilder
 
     private static void BuildMarkers(ScreenHUD hud, Transform safe)
     {
-        var container = UiKit.Stretch("Markers", safe, Vector2.Zero, Vector2.One, new Vector2(16f, 16f), new Vector2(16f, 112f));
+        // A marker stays inside the container and its arrow reaches out of it by up to MARKER_ARROW_REACH: the
+        // container keeps that far in from the screen's edges, and below the top bar and the extraction banner.
+        const float edge = 8f + MARKER_ARROW_REACH;
+        var container = UiKit.Stretch("Markers", safe, Vector2.Zero, Vector2.One, new Vector2(edge, edge), new Vector2(edge, 174f + edge));
         hud._markersContainer = container.GetComponent<RectTransform>();
         var templates = UiKit.Fill("MarkerTemplates", safe);
         templates.SetActive(false);
@@ -128,7 +138,8 @@ public static class HudScreenBuilder
         marker._canvasGroup = o.GetComponent<CanvasGroup>();
         UiKit.Paint(o, Color.White, Pictures.Disc(new Color(0f, 0f, 0f, 0.55f)));
         var pointer = UiKit.Fill("Pointer", o.Transform);
-        UiKit.Paint(UiKit.Box("Arrow", pointer.Transform, new Vector2(1f, 0.5f), new Vector2(22f, 0f), new Vector2(34f, 34f)), Color.White, Pictures.Arrow(arrow));
+        UiKit.Paint(UiKit.Box("Arrow", pointer.Transform, new Vector2(1f, 0.5f), new Vector2(MARKER_ARROW_REACH - MARKER_ARROW_SIZE * 0.5f, 0f),
+            new Vector2(MARKER_ARROW_SIZE, MARKER_ARROW_SIZE)), Color.White, Pictures.Arrow(arrow));
         marker._pointer = pointer.Transform;
         UiKit.Paint(UiKit.Box("Icon", o.Transform, Centre, Vector2.Zero, new Vector2(48f, 48f)), Color.White, icon);
         marker._animToShowOnAppear = ScreenClips.Player(o, ScreenClips.Pop("MarkerAppear", 0.35f));

@@ -4,6 +4,7 @@ using Outbreak.App.Tests.Game;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
+using Outbreak.Game.Loot;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Screens;
 using Outbreak.UI.Screens;
@@ -16,92 +17,238 @@ namespace Outbreak.App.Tests.Screens;
 /// <summary>
 /// The test assembly's own program, run as a child by the window tests: the game booted in the real
 /// window host and played in-process to a given moment (the command line cannot steer a match), a
-/// screenshot of it, and the screen points the tests check, one "point NAME X Y" line each (pixels from
-/// the top-left of the screenshot).
+/// screenshot of it, and what the tests check, in pixels from the top-left of the screenshot: "point NAME
+/// X Y" lines, "rect NAME X0 Y0 X1 Y1" lines for the elements that must not overlap, "inside NAME X0 Y0 X1
+/// Y1" for parts that must only stay in view, "label NAME X0 Y0 X1 Y1 PIXELS NEEDX NEEDY TEXT" for every
+/// text shown (its box, its drawn size and the room it needs), and "view X Y WIDTH HEIGHT" for where the
+/// window shows the game.
 /// </summary>
 public static class WindowShot
 {
     public const string MATCH = "match";
     public const string RESULTS = "results";
 
+    /// <summary>The title, a match with both off-screen markers, and the results, each shot to SCREENSHOT-moment.png.</summary>
+    public const string TOUR = "tour";
+
+    public const string TITLE = "title";
+
+    /// <summary>The elements of each screen that must each have room of their own, by object name.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> Elements = new Dictionary<string, string[]>
+    {
+        [TITLE] = ["NameField", "BtnEditName", "Coins", "LevelCurr", "XpBar", "LevelNext", "Upgrade_SPEED", "Upgrade_FIRE_RATE", "Upgrade_DAMAGE",
+            "BtnSkins", "BtnPlay", "BtnVibrate"],
+        [MATCH] = ["Coins", "Countdown", "CountdownCaption", "Deputies", "Kills", "ExtractionReady"],
+        [RESULTS] = ["Result", "Figures", "Xp", "BtnContinue"],
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Length != 3 || args[0] is not (MATCH or RESULTS))
+        if (args.Length is not (3 or 4) || args[0] is not (MATCH or RESULTS or TOUR) || (args.Length == 4 && ParseSize(args[3]) is null))
         {
-            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS} SCREENSHOT DATA_DIR");
+            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS}|{TOUR} SCREENSHOT DATA_DIR [WIDTHxHEIGHT]");
             return 2;
         }
 
         using var run = new BootRun(args[2], seed: 1);
         GameStart.RegisterFileLoaders();
-        string font = GameStart.PackagedFont(run.Runtime.Options);
-        using var host = new WindowHost(new WindowHostOptions { Title = GameStart.TITLE, DefaultFontPath = font, TargetFps = 0 });
-        bool Until(string screen) => Frames(host, run, () => run.IsShown(screen));
-
-        if (!Until(GlobalDefines.NAME_SCREEN_TITLE))
-            return Fail("the title was not shown", run);
-        run.Screen<ScreenTitle>().OnPlayPressed();
-        if (!Until(GlobalDefines.NAME_SCREEN_HUD))
-            return Fail("the match's HUD was not shown", run);
-        foreach (var spawner in Platform.Core.EngineObject.FindAllByType<CharacterSpawnLocation>())
+        using var host = new WindowHost(GameStart.Window(run.Runtime.Options) with { TargetFps = 0 });
+        if (args.Length == 4 && ParseSize(args[3]) is var (width, height))
         {
-            spawner.SceneObject.SetActive(false);
+            host.SetWindowSize(width, height);
         }
 
-        if (args[0] == MATCH)
+        var shot = new Shot(host, run);
+        return args[0] switch
         {
+            MATCH => shot.Match(args[1]),
+            RESULTS => shot.Results(args[1]),
+            _ => shot.Tour(args[1]),
+        };
+    }
+
+    private static (int Width, int Height)? ParseSize(string text) =>
+        text.Split('x') is [var w, var h] && int.TryParse(w, CultureInfo.InvariantCulture, out int width) && int.TryParse(h, CultureInfo.InvariantCulture, out int height)
+            && width > 0 && height > 0 ? (width, height) : null;
+
+    private sealed class Shot(WindowHost host, BootRun run)
+    {
+        public int Match(string path)
+        {
+            if (StartMatch(60f) is { } failed)
+                return failed;
             // Long enough for the camera to settle behind the player and the HUD's entrance to end; no zombie comes in that time.
             host.Run(run.Runtime, 60);
             if (GameController._pInstance?._pState != GameController.eState.PLAYING)
-                return Fail("the match is not playing", run);
-            host.Run(run.Runtime, 1, args[1]);
+                return Fail("the match is not playing");
+            host.Run(run.Runtime, 1, path);
             var player = Camera.Main!.WorldToScreenPoint(run.Player._pPosition + new Vector3(0f, 1f, 0f));
-            Point("player", player.X, Platform.Input.Screen.Height - player.Y);
+            Point("player", player);
             Console.WriteLine("skin " + PlayerData._pPlayerCharacterModel);
-            Rect("topbar", run.Facade!._pCurrentScreen!, "TopBar");
+            Rect("topbar", Child(run.Facade!._pCurrentScreen!, "TopBar"));
+            return Done();
         }
-        else
+
+        public int Results(string path)
         {
-            run.Biter();
-            if (!Until(GlobalDefines.NAME_SCREEN_RESULTS))
-                return Fail("the results were not shown", run);
-            host.Run(run.Runtime, 1, args[1]);
+            if (StartMatch(60f) is { } failed)
+                return failed;
+            if (ToResults() is { } lost)
+                return lost;
+            host.Run(run.Runtime, 1, path);
             var results = run.Screen<ScreenResults>();
-            Rect("continue", results, "BtnContinue");
-            Rect("figures", results, "Figures");
+            Rect("continue", Child(results, "BtnContinue"));
+            Rect("figures", Child(results, "Figures"));
+            return Done();
         }
 
-        Console.WriteLine("screen " + run.CurrentScreen);
-        return 0;
-    }
-
-    /// <summary>Steps window frames (each a sixtieth of a second, as the first frame of a run is) until the condition holds, for at most 20 game seconds.</summary>
-    private static bool Frames(WindowHost host, BootRun run, Func<bool> condition)
-    {
-        for (int i = 0; i < 1200 && !condition(); i++)
+        public int Tour(string prefix)
         {
-            host.Run(run.Runtime, 1);
+            if (!Until(GlobalDefines.NAME_SCREEN_TITLE))
+                return Fail("the title was not shown");
+            host.Run(run.Runtime, 10, prefix + "-" + TITLE + ".png");
+            Describe(TITLE, run.Screen<ScreenTitle>());
+            // The title's character, from his chest to the top of his head.
+            var (chest, head) = (Camera.Main!.WorldToScreenPoint(run.Player._pPosition + new Vector3(0f, 1f, 0f)),
+                Camera.Main.WorldToScreenPoint(run.Player._pPosition + new Vector3(0f, 1.8f, 0f)));
+            float half = MathF.Abs(chest.Y - head.Y) * 0.4f;
+            Rect(TITLE + ".character", new Platform.UI.Rect(MathF.Min(chest.X, head.X) - half, chest.Y, MathF.Abs(chest.X - head.X) + 2f * half, head.Y - chest.Y));
+
+            // A countdown of a second brings the helicopter; a crate far away: both have markers at the edges.
+            if (StartMatch(1f) is { } failed)
+                return failed;
+            CrateController._pInstance!.ShowCrateAtRandomLocation();
+            if (!Frames(() => GameController._pInstance?._pState == GameController.eState.EXTRACTION_AVAILABLE))
+                return Fail("the countdown did not end");
+            // Long enough for the markers to pop up and the banner to come in.
+            host.Run(run.Runtime, 40, prefix + "-" + MATCH + ".png");
+            var hud = run.Screen<ScreenHUD>();
+            Describe(MATCH, hud);
+            int markers = 0;
+            foreach (var marker in Descendants<HUDOffScreenMarker>(hud).Where(m => m.SceneObject.ActiveInHierarchy))
+            {
+                Rect($"{MATCH}.marker{markers}", marker.SceneObject.GetComponent<RectTransform>()!.GetScreenRect());
+                Console.WriteLine(Inside($"{MATCH}.marker{markers++}.arrow", marker._pointer!.SceneObject.GetComponentInChildren<Image>()!.RectTransform.GetScreenRect()));
+            }
+
+            Console.WriteLine($"markers {markers}");
+            GameController._pInstance!._timeToEndGame = 0.2f;
+            if (ToResults() is { } lost)
+                return lost;
+            host.Run(run.Runtime, 20, prefix + "-" + RESULTS + ".png");
+            Describe(RESULTS, run.Screen<ScreenResults>());
+            return Done();
         }
 
-        return condition();
+        private int? StartMatch(float countdown)
+        {
+            if (!Until(GlobalDefines.NAME_SCREEN_TITLE))
+                return Fail("the title was not shown");
+            var title = GameController._pInstance;
+            run.Screen<ScreenTitle>().OnPlayPressed();
+            // The new scene's controller takes its countdown when the HUD is shown, a few frames after the load.
+            if (!Frames(() => GameController._pInstance is { } c && !ReferenceEquals(c, title)))
+                return Fail("no new match scene");
+            GameController._pInstance!._timeToExtraction = countdown;
+            if (!Until(GlobalDefines.NAME_SCREEN_HUD))
+                return Fail("the match's HUD was not shown");
+            foreach (var spawner in Platform.Core.EngineObject.FindAllByType<CharacterSpawnLocation>())
+            {
+                spawner.SceneObject.SetActive(false);
+            }
+
+            return null;
+        }
+
+        /// <summary>Biters until one kills the player (the weapons may shoot one first), then the results.</summary>
+        private int? ToResults()
+        {
+            for (int i = 0; i < 5 && GameController._pInstance?._pState is GameController.eState.PLAYING or GameController.eState.EXTRACTION_AVAILABLE; i++)
+            {
+                run.Biter();
+                Frames(() => GameController._pInstance?._pState == GameController.eState.ENDING_DELAY, 2f);
+            }
+
+            return Until(GlobalDefines.NAME_SCREEN_RESULTS) ? null : Fail("the results were not shown");
+        }
+
+        private bool Until(string screen) => Frames(() => run.IsShown(screen));
+
+        /// <summary>Steps window frames (each a sixtieth of a second, as the first frame of a run is) until the condition holds, for at most <paramref name="seconds"/> game seconds.</summary>
+        private bool Frames(Func<bool> condition, float seconds = 20f)
+        {
+            for (int i = 0; i < seconds * 60f && !condition(); i++)
+            {
+                host.Run(run.Runtime, 1);
+            }
+
+            return condition();
+        }
+
+        /// <summary>The screen's elements that must have room of their own, and every text it shows.</summary>
+        private void Describe(string moment, ScreenBase screen)
+        {
+            var view = host.View;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"view {view.X} {view.Y} {view.Width} {view.Height}"));
+            foreach (string name in Elements[moment])
+            {
+                Rect($"{moment}.{name}", Child(screen, name));
+            }
+
+            foreach (var label in Descendants<Label>(screen).Where(l => l.IsActiveAndEnabled && l.Text.Length > 0 && l.Color.A > 0f))
+            {
+                var (x0, y0, x1, y1) = ToWindow(label.RectTransform.GetScreenRect());
+                // What the text needs at the size it is drawn at: its size in canvas units, scaled as drawn.
+                var need = label.PreferredSize * (label.PixelSize / label.FontSize);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"label {moment}.{label.SceneObject.Name} {x0:F1} {y0:F1} {x1:F1} {y1:F1} {label.PixelSize:F2} {need.X:F1} {need.Y:F1} {label.Text.Replace('\n', '|').Replace(' ', '_')}"));
+            }
+        }
+
+        private void Point(string name, Vector3 screen) =>
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"point {name} {host.View.X + screen.X:F1} {host.View.Y + host.View.Height - screen.Y:F1}"));
+
+        /// <summary>A screen rectangle (pixels from the view's bottom-left) as its centre, ".min" and ".max" points and one "rect" line.</summary>
+        private void Rect(string name, Platform.UI.Rect r)
+        {
+            var (x0, y0, x1, y1) = ToWindow(r);
+            Point(name, new Vector3(r.Center, 0f));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"point {name}.min {x0:F1} {y0:F1}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"point {name}.max {x1:F1} {y1:F1}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rect {name} {x0:F1} {y0:F1} {x1:F1} {y1:F1}"));
+        }
+
+        /// <summary>An "inside NAME X0 Y0 X1 Y1" line: a part of an element that must lie in the view but may overlap others.</summary>
+        private string Inside(string name, Platform.UI.Rect r)
+        {
+            var (x0, y0, x1, y1) = ToWindow(r);
+            return string.Create(CultureInfo.InvariantCulture, $"inside {name} {x0:F1} {y0:F1} {x1:F1} {y1:F1}");
+        }
+
+        private (float X0, float Y0, float X1, float Y1) ToWindow(Platform.UI.Rect r) =>
+            (host.View.X + r.X, host.View.Y + host.View.Height - r.YMax, host.View.X + r.XMax, host.View.Y + host.View.Height - r.Y);
+
+        private int Done()
+        {
+            Console.WriteLine("screen " + run.CurrentScreen);
+            return 0;
+        }
+
+        private int Fail(string why)
+        {
+            Console.Error.WriteLine($"window shot: {why}; current screen: {run.CurrentScreen}");
+            return 1;
+        }
     }
 
-    private static void Rect(string name, ScreenBase screen, string child)
-    {
-        var rects = new List<RectTransform>();
-        screen.SceneObject.GetComponentsInChildren(false, rects);
-        var r = rects.Single(t => t.SceneObject.Name == child).GetScreenRect();
-        Point(name, r.Center.X, Platform.Input.Screen.Height - r.Center.Y);
-        Point(name + ".min", r.X, Platform.Input.Screen.Height - r.YMax);
-        Point(name + ".max", r.XMax, Platform.Input.Screen.Height - r.Y);
-    }
+    private static Platform.UI.Rect Child(ScreenBase screen, string name) =>
+        Descendants<RectTransform>(screen).Single(t => t.SceneObject.Name == name).GetScreenRect();
 
-    private static void Point(string name, float x, float y) =>
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"point {name} {x:F1} {y:F1}"));
-
-    private static int Fail(string why, BootRun run)
+    private static List<T> Descendants<T>(ScreenBase screen)
+        where T : Platform.Scenes.Component
     {
-        Console.Error.WriteLine($"window shot: {why}; current screen: {run.CurrentScreen}");
-        return 1;
+        var found = new List<T>();
+        screen.SceneObject.GetComponentsInChildren(false, found);
+        return found;
     }
 }
