@@ -186,8 +186,11 @@ public static class TitleScreenBuilder
         var holder = UiKit.Box(name + "Holder", safe, Centre, new Vector2(0f, 60f), new Vector2(400f, 140f));
         var o = UiKit.Fill(name, holder.Transform);
         var message = o.AddComponent<TitleScreenRewardMessage>();
+        // The message pops up from nothing and shrinks away: its texts keep to one line however narrow it is.
         message._txtValue = UiKit.Text(UiKit.Box("Value", o.Transform, Top, Vector2.Zero, new Vector2(400f, 90f)), "0", UiKit.TEXT_HUGE + 20, TextAnchor.MiddleCenter, colour);
-        UiKit.Text(UiKit.Box("Unit", o.Transform, Bottom, Vector2.Zero, new Vector2(400f, 50f)), "+ " + unit, UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, colour, "Title/RewardUnit_" + name);
+        message._txtValue.WordWrap = false;
+        UiKit.Text(UiKit.Box("Unit", o.Transform, Bottom, Vector2.Zero, new Vector2(400f, 50f)), "+ " + unit, UiKit.TEXT_LARGE, TextAnchor.MiddleCenter, colour, "Title/RewardUnit_" + name)
+            .WordWrap = false;
         message._animation = ScreenClips.Player(o, ScreenClips.Pop(TitleScreenRewardMessage.ANIM_NAME__SHOW, 0.35f));
         message._animationBG = bg;
         o.SetActive(false);

@@ -145,6 +145,30 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [Fact]
+    public void RewardLabelsStayOnOneLineAllTheWayToTheirCounter()
+    {
+        var facade = Facade(540, 960, 0f, 0f);
+        var title = Show<ScreenTitle>(facade, GlobalDefines.NAME_SCREEN_TITLE);
+        var recorder = (RecordingUiRenderer)UiSystem.For(_runtime).Renderer!;
+        var reward = title._rewardMessage_Coins!;
+        reward.Animate(120, title._moveToTransformReward_Coins!.Position, null);
+        int frames = 0;
+        // The message pops up, waits a second, then shrinks to nothing on its way to the coin counter.
+        for (; frames < 120 && reward.SceneObject.ActiveSelf; frames++)
+        {
+            recorder.Clear();
+            Frames(1);
+            if (!reward.SceneObject.ActiveSelf)
+                break;
+            var texts = recorder.Commands.Where(c => c.Kind == UiDrawKind.Text).Select(c => c.Text).ToList();
+            Assert.True(texts.Count(t => t == "120") == 1 && texts.Count(t => t == "+ coins") == 1,
+                $"frame {frames} at scale {reward.Transform.LocalScale.X}: the reward is drawn as [{string.Join("], [", texts)}]");
+        }
+
+        Assert.InRange(frames, 70, 119);
+    }
+
+    [Fact]
     public void SkinGridShowsEverySkinWithItsOwnDrawnPicture()
     {
         var facade = Facade(540, 960, 0f, 0f);
