@@ -57,6 +57,22 @@ public sealed class Scenario1Tests : IDisposable
     }
 
     [Fact]
+    public void ACharacterSpawnedForTheFirstTimeShowsOnlyItsSpawnPuff()
+    {
+        StopSpawners();
+        var zombies = _run.Manager._pZombiePool!;
+        var zombie = zombies.Spawn(false, new Vector3(0f, 0f, 10f), Quaternion.Identity, Vector3.Zero)!;
+        _run.Frames(2);
+
+        var effects = new List<Platform.Rendering.ParticleSystem>();
+        zombie.SceneObject.GetComponentsInChildren(false, effects);
+        Assert.Equal(["Hit", "Puff"], effects.Select(e => e.SceneObject.Name).Order());
+        // The puff marks a spawn; the red hit spray only a hit.
+        Assert.True(effects.Single(e => e.SceneObject.Name == "Puff").Particles.Length > 0, "no spawn puff");
+        Assert.Equal(0, effects.Single(e => e.SceneObject.Name == "Hit").Particles.Length);
+    }
+
+    [Fact]
     public void AMatchPlaysFromRescueToDeath()
     {
         StopSpawners();

@@ -133,6 +133,8 @@ public sealed class CharacterTemplates
         holder.Transform.LocalPosition = new Vector3(0f, height, 0f);
         holder.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
         var particles = holder.AddComponent<ParticleSystem>();
+        // A burst plays only when the character's visual calls for it, never when a pooled character first comes alive.
+        particles.PlayOnCreate = false;
         particles.BurstCount = 14;
         particles.EmissionRate = 0f;
         particles.Duration = 0.1f;
