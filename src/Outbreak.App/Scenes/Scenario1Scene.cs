@@ -53,14 +53,20 @@ public static class Scenario1Scene
     private static void BuildGeometry(Transform world)
     {
         StaticBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(TownLayout.HALF_SIZE * 2f, 1f, TownLayout.HALF_SIZE * 2f), new Color(0.36f, 0.38f, 0.36f), world);
+        // Land beyond the walls, for the look only: the camera sees over the low south wall, and past the others from the town's edges.
+        var outskirts = Primitives.Create(PrimitiveType.Box, new Color(0.3f, 0.36f, 0.28f), "Outskirts");
+        outskirts.Transform.SetParent(world, false);
+        outskirts.Transform.LocalPosition = new Vector3(0f, -0.52f, 0f);
+        outskirts.Transform.LocalScale = new Vector3(TownLayout.HALF_SIZE * 6f, 1f, TownLayout.HALF_SIZE * 6f);
         float h = TownLayout.HALF_SIZE;
         float t = 1f;
         var wall = new Color(0.55f, 0.5f, 0.45f);
         StaticBox("Wall North", new Vector3(0f, TownLayout.WALL_HEIGHT * 0.5f, h + t * 0.5f), new Vector3(h * 2f + 2f * t, TownLayout.WALL_HEIGHT, t), wall, world);
         float south = TownLayout.SouthWallHeight;
         StaticBox("Wall South", new Vector3(0f, south * 0.5f, -h - t * 0.5f), new Vector3(h * 2f + 2f * t, south, t), wall, world);
-        StaticBox("Wall East", new Vector3(h + t * 0.5f, TownLayout.WALL_HEIGHT * 0.5f, 0f), new Vector3(t, TownLayout.WALL_HEIGHT, h * 2f), wall, world);
-        StaticBox("Wall West", new Vector3(-h - t * 0.5f, TownLayout.WALL_HEIGHT * 0.5f, 0f), new Vector3(t, TownLayout.WALL_HEIGHT, h * 2f), wall, world);
+        float side = TownLayout.SideWallHeight;
+        StaticBox("Wall East", new Vector3(h + t * 0.5f, side * 0.5f, 0f), new Vector3(t, side, h * 2f), wall, world);
+        StaticBox("Wall West", new Vector3(-h - t * 0.5f, side * 0.5f, 0f), new Vector3(t, side, h * 2f), wall, world);
         Color[] facades = [new(0.75f, 0.45f, 0.35f), new(0.6f, 0.62f, 0.7f), new(0.8f, 0.72f, 0.5f), new(0.5f, 0.6f, 0.5f)];
         foreach (var (building, centre, size) in TownLayout.Buildings())
         {

@@ -8,15 +8,15 @@ namespace Outbreak.App.Scenes;
 /// streets between them, waypoints on every street crossing and mid-street, and spawners in the corners.
 /// The match camera looks north, down over what lies south of the player and, when he runs sideways, a
 /// little across. So that nobody standing in a street is ever hidden, every building rises in terraces from
-/// its north face and keeps low edges along its east and west faces, and the south wall is low: each part
-/// stays below the camera's flattest line of sight drawn up from a character's chest at its foot
+/// its north face and keeps low edges along its east and west faces, and every wall but the north one is
+/// low: each part stays below the camera's flattest line of sight drawn up from a character's chest at its foot
 /// (<see cref="CameraSettings.FlattestSightSlope"/>, <see cref="CameraSettings.SidewaysSightSlope"/>).
 /// </summary>
 public static class TownLayout
 {
     public const float HALF_SIZE = 40f;
 
-    /// <summary>The north, east and west walls: the camera never looks over them at anyone.</summary>
+    /// <summary>The north wall: the camera never looks over it at anyone.</summary>
     public const float WALL_HEIGHT = 3f;
 
     /// <summary>Centre x and z of the buildings on a 3 × 3 grid with the middle left open as the plaza.</summary>
@@ -47,6 +47,9 @@ public static class TownLayout
 
     /// <summary>The south wall, as high as a building's first terrace: the camera looks over it at someone standing against it.</summary>
     public static float SouthWallHeight => TerraceHeight(0f);
+
+    /// <summary>The east and west walls, as high as a building's side edge: the camera looks across their tops when the player runs sideways.</summary>
+    public static float SideWallHeight => SideHeight(0f);
 
     /// <summary>The highest a building may be at <paramref name="depth"/> south of its north face.</summary>
     public static float TerraceHeight(float depth) => SightAbove(CameraSettings.FlattestSightSlope(AROUND_PLAYER), depth);

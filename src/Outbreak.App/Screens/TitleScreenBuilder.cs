@@ -112,6 +112,8 @@ public static class TitleScreenBuilder
         UiKit.Paint(icon, Color.White, Pictures.Coin);
         icon.AddComponent<LayoutElement>().PreferredWidth = 30f;
         upgrade._txtCost = UiKit.Text(UiKit.Box("Cost", cost.Transform, Centre, Vector2.Zero, new Vector2(80f, 40f)), "0", UiKit.TEXT_MEDIUM, TextAnchor.MiddleLeft);
+        // The row makes the price's box exactly as wide as the price: at some sizes a rounding would wrap it.
+        upgrade._txtCost.WordWrap = false;
         upgrade._headerCost = cost;
 
         var level = UiKit.Box("HeaderLevel", o.Transform, Bottom, new Vector2(0f, 10f), new Vector2(150f, 44f));

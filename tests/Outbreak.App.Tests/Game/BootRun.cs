@@ -93,10 +93,13 @@ public sealed class BootRun : HeadlessRun
         Assert.True(FramesUntil(() => Controller._pNumZombiesKilled == kills + 1, 8f), "the zombie was not shot");
     }
 
-    /// <summary>A zombie that bites at once, right beside the player, with its weapons out of reach.</summary>
+    /// <summary>A zombie that bites at once, right beside the player, too tough for the weapons to stop it first.</summary>
     public CharacterAIZombie Biter()
     {
-        var biter = (CharacterAIZombie)CharacterManager._pInstance!._pZombiePool!.Spawn(true, Player._pPosition + new Vector3(0f, 0f, 0.9f), Quaternion.Identity, Vector3.Zero)!;
+        var zombies = CharacterManager._pInstance!._pZombiePool!;
+        if (zombies._pInactive.Count > 0)
+            zombies._pInactive[0]._maxHealth = 1000f;
+        var biter = (CharacterAIZombie)zombies.Spawn(true, Player._pPosition + new Vector3(0f, 0f, 0.9f), Quaternion.Identity, Vector3.Zero)!;
         biter._meleeDamage = 8f;
         return biter;
     }

@@ -66,10 +66,12 @@ public sealed class WindowShapeTests : IDisposable
             foreach (var label in lines.Where(l => l.StartsWith($"label {moment}.", StringComparison.Ordinal)).Select(l => l.Split(' ')))
             {
                 float x0 = F(label[2]), y0 = F(label[3]), x1 = F(label[4]), y1 = F(label[5]), pixels = F(label[6]), needX = F(label[7]), needY = F(label[8]);
-                string what = $"{width} x {height}: '{label[9]}' ({label[1]})";
+                string what = $"{width} x {height}: '{label[10]}' ({label[1]})";
                 Assert.True(new Box(label[1], x0, y0, x1, y1).Inside(view), $"{what} leaves the view");
                 Assert.True(pixels >= BootCanvas.MINIMUM_TEXT_PIXELS - 0.01f, $"{what} is drawn {pixels} pixels high");
-                Assert.True(needX <= x1 - x0 + 1f && needY <= y1 - y0 + 1f, $"{what} needs {needX} x {needY}, more than its {x1 - x0} x {y1 - y0} box");
+                // A text that wraps breaks its lines at any width short of what it needs; one that does not may spill a pixel.
+                float slack = label[9] == bool.TrueString ? 0.01f : 1f;
+                Assert.True(needX <= x1 - x0 + slack && needY <= y1 - y0 + 1f, $"{what} needs {needX} x {needY}, more than its {x1 - x0} x {y1 - y0} box");
             }
 
             if (view.X > 0)

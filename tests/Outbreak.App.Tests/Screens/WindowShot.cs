@@ -19,8 +19,8 @@ namespace Outbreak.App.Tests.Screens;
 /// window host and played in-process to a given moment (the command line cannot steer a match), a
 /// screenshot of it, and what the tests check, in pixels from the top-left of the screenshot: "point NAME
 /// X Y" lines, "rect NAME X0 Y0 X1 Y1" lines for the elements that must not overlap, "inside NAME X0 Y0 X1
-/// Y1" for parts that must only stay in view, "label NAME X0 Y0 X1 Y1 PIXELS NEEDX NEEDY TEXT" for every
-/// text shown (its box, its drawn size and the room it needs), and "view X Y WIDTH HEIGHT" for where the
+/// Y1" for parts that must only stay in view, "label NAME X0 Y0 X1 Y1 PIXELS NEEDX NEEDY WRAPS TEXT" for every
+/// text shown (its box, its drawn size, the room it needs unwrapped and whether it wraps), and "view X Y WIDTH HEIGHT" for where the
 /// window shows the game.
 /// </summary>
 public static class WindowShot
@@ -106,6 +106,9 @@ public static class WindowShot
         {
             if (!Until(GlobalDefines.NAME_SCREEN_TITLE))
                 return Fail("the title was not shown");
+            // A player of some standing, so that the upgrades show their prices.
+            PlayerData._pPlayerLevel = 4;
+            PlayerData._pCoins = 1234;
             host.Run(run.Runtime, 10, prefix + "-" + TITLE + ".png");
             Describe(TITLE, run.Screen<ScreenTitle>());
             // The title's character, from his chest to the top of his head.
@@ -160,24 +163,18 @@ public static class WindowShot
             return null;
         }
 
-        /// <summary>Biters until one kills the player (the weapons may shoot one first), then the results.</summary>
         private int? ToResults()
         {
-            for (int i = 0; i < 5 && GameController._pInstance?._pState is GameController.eState.PLAYING or GameController.eState.EXTRACTION_AVAILABLE; i++)
-            {
-                run.Biter();
-                Frames(() => GameController._pInstance?._pState == GameController.eState.ENDING_DELAY, 2f);
-            }
-
+            run.Biter();
             return Until(GlobalDefines.NAME_SCREEN_RESULTS) ? null : Fail("the results were not shown");
         }
 
         private bool Until(string screen) => Frames(() => run.IsShown(screen));
 
-        /// <summary>Steps window frames (each a sixtieth of a second, as the first frame of a run is) until the condition holds, for at most <paramref name="seconds"/> game seconds.</summary>
-        private bool Frames(Func<bool> condition, float seconds = 20f)
+        /// <summary>Steps window frames (each a sixtieth of a second, as the first frame of a run is) until the condition holds, for at most 20 game seconds.</summary>
+        private bool Frames(Func<bool> condition)
         {
-            for (int i = 0; i < seconds * 60f && !condition(); i++)
+            for (int i = 0; i < 1200 && !condition(); i++)
             {
                 host.Run(run.Runtime, 1);
             }
@@ -198,10 +195,12 @@ public static class WindowShot
             foreach (var label in Descendants<Label>(screen).Where(l => l.IsActiveAndEnabled && l.Text.Length > 0 && l.Color.A > 0f))
             {
                 var (x0, y0, x1, y1) = ToWindow(label.RectTransform.GetScreenRect());
-                // What the text needs at the size it is drawn at: its size in canvas units, scaled as drawn.
-                var need = label.PreferredSize * (label.PixelSize / label.FontSize);
+                // The room the text needs unwrapped, measured with the window's fonts at the size it is drawn at.
+                var metrics = UiSystem.For(run.Runtime).Renderer!.Metrics;
+                string[] lines = label.Text.Split('\n');
+                var need = new Vector2(lines.Max(l => metrics.Width(label.Font, label.PixelSize, l)), lines.Length * metrics.LineHeight(label.Font, label.PixelSize));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"label {moment}.{label.SceneObject.Name} {x0:F1} {y0:F1} {x1:F1} {y1:F1} {label.PixelSize:F2} {need.X:F1} {need.Y:F1} {label.Text.Replace('\n', '|').Replace(' ', '_')}"));
+                    $"label {moment}.{label.SceneObject.Name} {x0:F2} {y0:F2} {x1:F2} {y1:F2} {label.PixelSize:F2} {need.X:F2} {need.Y:F2} {label.WordWrap} {label.Text.Replace('\n', '|').Replace(' ', '_')}"));
             }
         }
 
