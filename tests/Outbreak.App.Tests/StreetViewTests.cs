@@ -8,8 +8,8 @@ namespace Outbreak.App.Tests;
 
 /// <summary>
 /// The survivor walked through every street of the real town in a match, along both sides of each, close
-/// enough to touch the buildings and walls: from the game camera nothing stands between it and him, nor
-/// between it and anyone standing in the street around him, in any frame.
+/// enough to touch the buildings and walls: from the game camera nothing stands between it and the upper
+/// half of him, nor of anyone standing in the street around him, in any frame.
 /// </summary>
 public sealed class StreetViewTests : IDisposable
 {
@@ -79,7 +79,7 @@ public sealed class StreetViewTests : IDisposable
                 frames++;
                 var eye = camera.Transform.Position;
                 var feet = player._pPosition with { Y = 0f };
-                Look(eye, feet + Vector3.UnitY * TownLayout.SIGHT_HEIGHT, "the survivor's chest", hidden);
+                Look(eye, feet + Vector3.UnitY * TownLayout.SIGHT_HEIGHT, "the survivor's middle", hidden);
                 Look(eye, feet + Vector3.UnitY * 1.6f, "the survivor's head", hidden);
                 for (int a = 0; a < 8; a++)
                 {
@@ -88,9 +88,9 @@ public sealed class StreetViewTests : IDisposable
                     if (IsOpenGround(around))
                         Look(eye, around + Vector3.UnitY * TownLayout.SIGHT_HEIGHT, "someone beside him", hidden);
                     // Someone pressed against the nearest wall that way.
-                    var chest = feet + Vector3.UnitY * TownLayout.SIGHT_HEIGHT;
-                    if (Physics.Raycast(chest, way, out var wall, 3f, GlobalDefines.LAYER_MASK_WORLD_GEOMETRY) && wall.Distance > TownLayout.BODY_RADIUS)
-                        Look(eye, chest + way * (wall.Distance - TownLayout.BODY_RADIUS), "someone against a wall", hidden);
+                    var middle = feet + Vector3.UnitY * TownLayout.SIGHT_HEIGHT;
+                    if (Physics.Raycast(middle, way, out var wall, 3f, GlobalDefines.LAYER_MASK_WORLD_GEOMETRY) && wall.Distance > TownLayout.BODY_RADIUS)
+                        Look(eye, middle + way * (wall.Distance - TownLayout.BODY_RADIUS), "someone against a wall", hidden);
                 }
             }
 

@@ -62,7 +62,7 @@ public static class Scenario1Scene
         float t = 1f;
         var wall = new Color(0.55f, 0.5f, 0.45f);
         StaticBox("Wall North", new Vector3(0f, TownLayout.WALL_HEIGHT * 0.5f, h + t * 0.5f), new Vector3(h * 2f + 2f * t, TownLayout.WALL_HEIGHT, t), wall, world);
-        float south = TownLayout.SouthWallHeight;
+        const float south = TownLayout.SOUTH_WALL_HEIGHT;
         StaticBox("Wall South", new Vector3(0f, south * 0.5f, -h - t * 0.5f), new Vector3(h * 2f + 2f * t, south, t), wall, world);
         float side = TownLayout.SideWallHeight;
         StaticBox("Wall East", new Vector3(h + t * 0.5f, side * 0.5f, 0f), new Vector3(t, side, h * 2f), wall, world);

@@ -9,7 +9,7 @@ namespace Outbreak.App.Scenes;
 /// The match camera looks north, down over what lies south of the player and, when he runs sideways, a
 /// little across. So that nobody standing in a street is ever hidden, every building rises in terraces from
 /// its north face and keeps low edges along its east and west faces, and every wall but the north one is
-/// low: each part stays below the camera's flattest line of sight drawn up from a character's chest at its foot
+/// low: each part stays below the camera's flattest line of sight drawn up from the middle of a character's body at its foot
 /// (<see cref="CameraSettings.FlattestSightSlope"/>, <see cref="CameraSettings.SidewaysSightSlope"/>).
 /// </summary>
 public static class TownLayout
@@ -30,8 +30,8 @@ public static class TownLayout
     /// <summary>Width of the steps along a building's east and west faces.</summary>
     public const float SIDE_STEP = 1f;
 
-    /// <summary>The height on a character the camera must always see: the chest, two thirds up a body 1.8 high.</summary>
-    public const float SIGHT_HEIGHT = 1.2f;
+    /// <summary>The height on a character from which up the camera must always see it: the middle of a body 1.8 high.</summary>
+    public const float SIGHT_HEIGHT = 0.9f;
 
     /// <summary>The closest a character's centre comes to a wall: its body's radius.</summary>
     public const float BODY_RADIUS = 0.4f;
@@ -45,8 +45,8 @@ public static class TownLayout
     /// <summary>The middle lines of the streets: the outer ring and the two streets each way between the blocks.</summary>
     public static readonly float[] StreetLines = [-34.5f, -11f, 0f, 11f, 34.5f];
 
-    /// <summary>The south wall, as high as a building's first terrace: the camera looks over it at someone standing against it.</summary>
-    public static float SouthWallHeight => TerraceHeight(0f);
+    /// <summary>The south wall, knee high, lower than the line of sight needs: the camera sees all but the feet of someone standing against it.</summary>
+    public const float SOUTH_WALL_HEIGHT = 0.8f;
 
     /// <summary>The east and west walls, as high as a building's side edge: the camera looks across their tops when the player runs sideways.</summary>
     public static float SideWallHeight => SideHeight(0f);
