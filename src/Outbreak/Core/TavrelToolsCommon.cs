@@ -1,4 +1,4 @@
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 /// <summary>Constants shared by the editor tools.</summary>
 public static class TavrelToolsCommon

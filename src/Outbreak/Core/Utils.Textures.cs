@@ -1,6 +1,6 @@
 using Platform.Rendering;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 public static partial class Utils
 {

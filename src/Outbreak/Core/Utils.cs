@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 /// <summary>Small conversions: field names into labels and byte counts into size texts.</summary>
 public static partial class Utils

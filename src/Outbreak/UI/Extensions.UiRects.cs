@@ -1,6 +1,6 @@
 using Platform.UI;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Screen rectangles of UI elements.
 public static partial class Extensions

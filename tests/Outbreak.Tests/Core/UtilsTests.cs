@@ -1,7 +1,6 @@
-using System.Xml;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core;
 
 public class UtilsTests
 {
@@ -36,40 +35,4 @@ public class UtilsTests
     [InlineData("HTTPServer", "HTTPServer")]
     [InlineData("__", "")]
     public void FieldNamesBecomeLabels(string name, string label) => Assert.Equal(label, Utils.FormatLikeInspectorVariable(name));
-
-    [Fact]
-    public void Md5IsLowerCaseHexAndEmptyStaysEmpty()
-    {
-        Assert.Equal("", AndroidUtils.GetMd5Hash(""));
-        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", AndroidUtils.GetMd5Hash("abc"));
-    }
-
-    [Fact]
-    public void XmlPathsIgnoreCaseButNotEmptySteps()
-    {
-        var document = new XmlDocument();
-        document.LoadXml("<top><root><!-- c --><child id='1'/></root></top>");
-        var top = document.DocumentElement!;
-
-        Assert.Equal("1", XmlUtils.FindXmlElement(top, "Root/Child")!.GetAttribute("id"));
-        Assert.Equal("child", XmlUtils.FindXmlElement(top, "root\\CHILD")!.Name);
-        Assert.Null(XmlUtils.FindXmlElement(top, "Root//Child"));
-        Assert.Null(XmlUtils.FindXmlElement(top, ""));
-    }
-
-    [Fact]
-    public void XmlChildrenAreSetAddedAndRemoved()
-    {
-        var document = new XmlDocument();
-        document.LoadXml("<root><a/></root>");
-        var root = document.DocumentElement!;
-
-        XmlUtils.SetXmlChild(root, "a", e => e.SetAttribute("seen", "yes"));
-        XmlUtils.SetXmlChild(root, "b", e => e.SetAttribute("new", "yes"));
-        XmlUtils.RemoveXmlChild(root, "a");
-
-        Assert.Equal("<root><b new=\"yes\" /></root>", root.OuterXml);
-        var error = Assert.Throws<InvalidOperationException>(() => XmlUtils.AddXmlChild(root, () => null, null));
-        Assert.Equal("Failed to create child element", error.Message);
-    }
 }

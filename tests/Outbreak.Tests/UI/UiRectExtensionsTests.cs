@@ -1,10 +1,11 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
+using Outbreak.Tests.Core;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.UI;
 
 public sealed class UiRectExtensionsTests : EngineTest
 {

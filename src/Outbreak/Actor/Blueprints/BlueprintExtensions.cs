@@ -1,5 +1,5 @@
 using System.Reflection;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Platform.Core;
 
 namespace Outbreak.Actor.Blueprints;

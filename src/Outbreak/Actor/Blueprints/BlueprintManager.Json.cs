@@ -1,5 +1,5 @@
 using System.Globalization;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Core.Json;
 using Platform.Core;
 

@@ -1,5 +1,5 @@
 using System.Collections;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Rendering;

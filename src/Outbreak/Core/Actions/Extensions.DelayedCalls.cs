@@ -2,7 +2,7 @@ using System.Collections;
 using Platform.Core;
 using Platform.Scenes;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Delayed calls on a behaviour: by scaled time through its own scheduler, by real time or
 // after a number of frames through routines that end with it.

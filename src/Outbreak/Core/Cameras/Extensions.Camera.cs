@@ -2,7 +2,7 @@ using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Visibility tests against a camera's screen, viewport and view volume.
 public static partial class Extensions

@@ -1,6 +1,6 @@
 using Platform.Web;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Generic list and dictionary utilities, and the web-form request builder.
 public static partial class Extensions

@@ -1,6 +1,6 @@
 using Platform.Core;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 public static partial class Extensions
 {

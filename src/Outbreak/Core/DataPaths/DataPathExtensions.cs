@@ -1,5 +1,3 @@
-using Outbreak.Core.Helpers;
-
 namespace Outbreak.Core.DataPaths;
 
 /// <summary>Follows data paths through types and objects by reflection. Nothing here logs.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Reflection;
 using Platform.Core;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Members reached by name at run time. Lookups always ask for instance members, public or not,
 // searching from the most basic class down so that the most basic declaration of a name wins

@@ -1,11 +1,12 @@
 using System.Collections;
 using System.Numerics;
+using Outbreak.Core.Dynamics;
 using Outbreak.Core.Maths;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Scenes;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Groups of rigid bodies held together by joints.
 public static partial class Extensions

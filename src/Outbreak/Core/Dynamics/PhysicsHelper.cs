@@ -4,7 +4,7 @@ using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core.Dynamics;
 
 /// <summary>
 /// Small physics routines. In the impulse formulas body A receives the impulse J and body B the

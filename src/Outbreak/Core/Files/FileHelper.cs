@@ -1,7 +1,7 @@
 using System.Text;
 using Platform.Core;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core.Files;
 
 /// <summary>
 /// File and folder helpers. The delete, copy and move operations turn every failure into false.

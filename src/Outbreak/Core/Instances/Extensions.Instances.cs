@@ -3,7 +3,7 @@ using Platform.Core;
 using Platform.Resources;
 using Platform.Scenes;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 public static partial class Extensions
 {

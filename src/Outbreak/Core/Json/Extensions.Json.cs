@@ -2,7 +2,7 @@ using System.Text.Json;
 using Outbreak.Core.Json;
 using Platform.Core;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // JSON lookups by key and by path, loading, and reads that must match a kind exactly.
 public static partial class Extensions

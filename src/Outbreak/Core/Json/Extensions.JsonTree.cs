@@ -1,6 +1,6 @@
 using Outbreak.Core.Json;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Whole-tree operations: shared children, deep copies, merging and removal.
 public static partial class Extensions

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Outbreak.Core.Json;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Typed reads with explicit conversions. Text is parsed in the invariant culture: JSON numbers
 // in text are machine-readable data.

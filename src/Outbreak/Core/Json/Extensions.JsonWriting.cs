@@ -5,7 +5,7 @@ using System.Text.Json;
 using Outbreak.Core.Json;
 using Platform.Core;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Writing JSON: one document open at a time through BeginJson/EndJson, typed value writes, and a
 // tree writer that checks what it writes.

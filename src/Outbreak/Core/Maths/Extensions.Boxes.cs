@@ -2,7 +2,7 @@ using System.Numerics;
 using Outbreak.Core.Maths;
 using Platform.Rendering;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Box corners and transforms, and walks over triangle index lists.
 public static partial class Extensions

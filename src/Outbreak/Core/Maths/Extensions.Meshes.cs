@@ -3,7 +3,7 @@ using Outbreak.Core.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Mesh bounds and one-frame mesh drawing of whole object trees.
 public static partial class Extensions

@@ -3,7 +3,7 @@ using System.Numerics;
 using Platform.Rendering;
 using Platform.UI;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Rectangles, colours as text and XML shown as text.
 public static partial class Extensions

@@ -3,7 +3,7 @@ using Outbreak.Core.Maths;
 using Platform.Core;
 using Platform.Scenes;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Vector shortcuts on the horizontal X-Z plane, random directions and local transforms.
 public static partial class Extensions

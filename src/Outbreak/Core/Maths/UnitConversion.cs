@@ -1,4 +1,4 @@
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core.Maths;
 
 /// <summary>Units and conversion factors, each the nearest float to its exact value.</summary>
 public static class UnitConversion

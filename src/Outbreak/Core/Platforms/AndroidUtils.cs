@@ -5,7 +5,7 @@ using System.Text;
 using Platform.Core;
 using Platform.Device;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core.Platforms;
 
 /// <summary>Permissions, the notification setting and a hashed device identifier through the phone's Java bridge.</summary>
 public static class AndroidUtils

@@ -1,4 +1,4 @@
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core.Platforms;
 
 public enum ETargetPlatform
 {

@@ -1,4 +1,4 @@
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core.Platforms;
 
 /// <summary>Constants of a Windows-store build; this build is none.</summary>
 public static class UwpUtils

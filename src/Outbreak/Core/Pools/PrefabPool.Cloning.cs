@@ -1,4 +1,3 @@
-using Outbreak.Core.Helpers;
 using Platform.Core;
 using Platform.Scenes;
 

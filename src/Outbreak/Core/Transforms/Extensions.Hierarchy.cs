@@ -1,7 +1,7 @@
 using Platform.Core;
 using Platform.Scenes;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Scene-hierarchy utilities.
 public static partial class Extensions

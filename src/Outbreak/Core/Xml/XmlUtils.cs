@@ -1,6 +1,6 @@
 using System.Xml;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core.Xml;
 
 /// <summary>Finding, adding, setting and removing child elements of an XML element.</summary>
 public static class XmlUtils

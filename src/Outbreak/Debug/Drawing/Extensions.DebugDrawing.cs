@@ -4,7 +4,7 @@ using Platform.Core;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Outbreak.Core.Helpers;
+namespace Outbreak.Core;
 
 // Debug arcs and cones, drawn as world lines for the next picture.
 public static partial class Extensions

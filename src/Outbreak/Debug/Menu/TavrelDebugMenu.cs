@@ -1,5 +1,5 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Core.Jobs;
 using Platform.UI;
 using DpadUI = Outbreak.UI.DpadUI.DpadUI;

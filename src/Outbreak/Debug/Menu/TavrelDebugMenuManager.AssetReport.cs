@@ -1,4 +1,4 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core.Files;
 using Outbreak.Debug.Assets;
 using Platform.Device;
 using Platform.Resources;

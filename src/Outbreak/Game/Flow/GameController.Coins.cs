@@ -1,5 +1,5 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Game.Loot;
 using Platform.Core;
 using Platform.Scenes;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Game.Cameras;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;

@@ -1,4 +1,4 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Core.Startup;
 using Platform.Audio;
 using Platform.Core;

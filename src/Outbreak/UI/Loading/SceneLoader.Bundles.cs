@@ -1,5 +1,5 @@
 using System.Collections;
-using Outbreak.Core.Helpers;
+using Outbreak.Core.Files;
 using Platform.Core;
 using Platform.Resources;
 using Platform.Scenes;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Core.Json;
 
 namespace Outbreak.UI.Localisation;

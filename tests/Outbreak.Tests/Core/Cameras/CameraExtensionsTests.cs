@@ -1,9 +1,9 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Cameras;
 
 // The camera sits at the origin looking along +z on the test runtime's 540 x 960 screen.
 public sealed class CameraExtensionsTests : EngineTest

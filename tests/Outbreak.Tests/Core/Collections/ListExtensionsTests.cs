@@ -1,6 +1,6 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Collections;
 
 public class ListExtensionsTests
 {

@@ -1,5 +1,5 @@
+using Outbreak.Core;
 using Outbreak.Core.Collections;
-using Outbreak.Core.Helpers;
 
 namespace Outbreak.Tests.Core.Collections;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Platform.Core;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.DataPaths;
 
 public class ReflectionExtensionsTests : EngineTest
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Tests.Core.Maths;
 using Platform.Physics;
 using Platform.Scenes;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Dynamics;
 
 public sealed class JointExtensionsTests : EngineTest
 {

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
+using Outbreak.Core.Dynamics;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Dynamics;
 
 public sealed class PhysicsHelperTests : EngineTest
 {

@@ -1,7 +1,8 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
+using Outbreak.Core.Files;
 using Platform.Core;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Files;
 
 public sealed class FileHelperTests : EngineTest
 {

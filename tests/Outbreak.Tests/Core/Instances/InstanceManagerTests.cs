@@ -1,4 +1,4 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Core.Instances;
 using Outbreak.Core.Pools;
 using Outbreak.Core.Startup;

@@ -1,4 +1,4 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Core.Json;
 
 namespace Outbreak.Tests.Core.Json;

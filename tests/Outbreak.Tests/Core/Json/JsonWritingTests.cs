@@ -1,4 +1,4 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Core.Json;
 using Platform.Core;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Maths;
 
 public class BoxExtensionsTests
 {

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
-using Outbreak.Tests.Core.Maths;
+using Outbreak.Core;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Maths;
 
 public sealed class MeshExtensionsTests : EngineTest
 {

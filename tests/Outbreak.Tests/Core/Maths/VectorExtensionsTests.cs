@@ -1,12 +1,11 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
-using Outbreak.Tests.Core.Maths;
+using Outbreak.Core;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Maths;
 
 public sealed class VectorExtensionsTests : EngineTest
 {

@@ -1,8 +1,9 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
+using Outbreak.Core.Platforms;
 using Platform.Core;
 using Platform.Device;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Platforms;
 
 public sealed class AndroidUtilsTests : EngineTest
 {
@@ -100,5 +101,12 @@ public sealed class AndroidUtilsTests : EngineTest
         Assert.False(AndroidUtils.IsPermissionGranted("p"));
         Assert.False(AndroidUtils.AreNotificationsEnabled());
         Assert.Equal(32, AndroidUtils.GetDeviceUniqueIdentifier_ReadPhoneState().Length);
+    }
+
+    [Fact]
+    public void Md5IsLowerCaseHexAndEmptyStaysEmpty()
+    {
+        Assert.Equal("", AndroidUtils.GetMd5Hash(""));
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", AndroidUtils.GetMd5Hash("abc"));
     }
 }

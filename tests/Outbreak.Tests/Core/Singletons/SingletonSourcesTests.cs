@@ -1,4 +1,4 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Core.Singletons;
 using Platform.Core;
 using Platform.Resources;

@@ -1,8 +1,8 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Platform.Core;
 using Platform.Scenes;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Core.Transforms;
 
 public sealed class HierarchyExtensionsTests : EngineTest
 {

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
+using Outbreak.Tests.Core;
 using Outbreak.Tests.Core.Maths;
 using Platform.Rendering;
 using Platform.Scenes;
 
-namespace Outbreak.Tests.Core.Helpers;
+namespace Outbreak.Tests.Debug.Drawing;
 
 public sealed class DebugDrawingTests : EngineTest
 {

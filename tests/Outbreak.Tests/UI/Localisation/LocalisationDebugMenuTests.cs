@@ -1,4 +1,4 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Debug.Menu;
 using Outbreak.UI.Localisation;
 using Platform.Storage;

@@ -1,4 +1,4 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Outbreak.Core.Singletons;
 using Outbreak.UI.Localisation;
 using Outbreak.UI.Screens;

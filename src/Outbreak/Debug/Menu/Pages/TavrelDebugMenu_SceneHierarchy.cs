@@ -1,4 +1,4 @@
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 using Platform.Core;
 using Platform.Scenes;
 

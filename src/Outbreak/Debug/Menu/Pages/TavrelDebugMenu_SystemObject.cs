@@ -1,5 +1,5 @@
 using System.Reflection;
-using Outbreak.Core.Helpers;
+using Outbreak.Core;
 
 namespace Outbreak.Debug.Menu.Pages;
 
