@@ -2,6 +2,7 @@ using System.Globalization;
 using Platform.Core;
 using Platform.Raylib;
 using Platform.Raylib.UI;
+using TestSupport.UI;
 
 namespace Platform.UiSample;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Platform.Core;
 using Platform.Input;
-using Platform.UiSample;
+using TestSupport.UI;
 
 namespace Outbreak.Bench.Platform;
 

@@ -1,5 +1,6 @@
 using Outbreak.Actor.Blueprints;
 using Platform.Core;
+using TestSupport;
 
 namespace Outbreak.Tests.Actor;
 
@@ -12,7 +13,7 @@ public abstract class ActorTest : IDisposable
         {
             Seed = 1234,
             ConsoleLog = false,
-            DataDirectory = Platform.Tests.TestDataHome.NewFolder(),
+            DataDirectory = TestDataHome.NewFolder(),
             ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Actor", "Resources"),
         });
         Log = LogCapture.Start();

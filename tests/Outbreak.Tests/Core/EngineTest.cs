@@ -1,4 +1,5 @@
 using Platform.Core;
+using TestSupport;
 
 namespace Outbreak.Tests.Core;
 
@@ -7,7 +8,7 @@ public abstract class EngineTest : IDisposable
 {
     protected EngineTest()
     {
-        Runtime = Runtime.Create(new RuntimeOptions { Seed = 1234, ConsoleLog = false, DataDirectory = Platform.Tests.TestDataHome.NewFolder() });
+        Runtime = Runtime.Create(new RuntimeOptions { Seed = 1234, ConsoleLog = false, DataDirectory = TestDataHome.NewFolder() });
         Log = LogCapture.Start();
     }
 

@@ -3,6 +3,7 @@ using Outbreak.Game.Flow;
 using Outbreak.Game.Progress;
 using Outbreak.Services.Analytics;
 using Platform.Core;
+using TestSupport;
 
 namespace Outbreak.Tests.Game;
 
@@ -27,7 +28,7 @@ public class RunStateTests : GameTest
         Assert.Equal((4, 2, true), (GameController._pLastCoinsRewarded, GameController._pLastXpRewarded, GameController._pDidBeatRecordKills));
 
         Runtime.Dispose();
-        using var next = Runtime.Create(new RuntimeOptions { ConsoleLog = false, DataDirectory = Platform.Tests.TestDataHome.NewFolder() });
+        using var next = Runtime.Create(new RuntimeOptions { ConsoleLog = false, DataDirectory = TestDataHome.NewFolder() });
 
         Assert.Equal((0, 0, false, false), (GameController._pLastCoinsRewarded, GameController._pLastXpRewarded,
             GameController._pDidBeatRecordKills, GameController._pDidBeatRecordRescues));

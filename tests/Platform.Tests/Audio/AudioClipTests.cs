@@ -1,7 +1,8 @@
 using Platform.Audio;
 using Platform.Core;
-using Res = Platform.Resources.Resources;
 using Platform.Tests.Support;
+using TestSupport;
+using Res = Platform.Resources.Resources;
 
 namespace Platform.Tests.Audio;
 

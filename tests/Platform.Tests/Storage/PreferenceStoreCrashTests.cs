@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Platform.Storage;
 using Platform.StoreProbe;
+using TestSupport;
 
 namespace Platform.Tests.Storage;
 

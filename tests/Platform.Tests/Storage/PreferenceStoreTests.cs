@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Platform.Storage;
+using TestSupport;
 
 namespace Platform.Tests.Storage;
 

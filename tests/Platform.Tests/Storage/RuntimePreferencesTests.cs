@@ -1,6 +1,7 @@
 using Platform.Core;
 using Platform.Storage;
 using Platform.Tests.Support;
+using TestSupport;
 
 namespace Platform.Tests.Storage;
 

@@ -1,4 +1,5 @@
 using Platform.Storage;
+using TestSupport;
 
 namespace Platform.Tests.Storage;
 

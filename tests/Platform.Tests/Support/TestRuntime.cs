@@ -1,4 +1,5 @@
 using Platform.Core;
+using TestSupport;
 
 namespace Platform.Tests.Support;
 

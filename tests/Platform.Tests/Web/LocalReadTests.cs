@@ -1,5 +1,7 @@
 using System.IO.Compression;
 using Platform.Web;
+using TestSupport;
+using TestSupport.Web;
 
 namespace Platform.Tests.Web;
 

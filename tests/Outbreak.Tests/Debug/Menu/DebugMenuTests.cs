@@ -5,6 +5,7 @@ using Outbreak.Tests.Core;
 using Platform.Core;
 using Platform.Device;
 using Platform.UI;
+using TestSupport;
 
 namespace Outbreak.Tests.Debug.Menu;
 
@@ -148,7 +149,7 @@ public class DebugMenuTests : EngineTest
 
 public class DebugMenuScalingTests : IDisposable
 {
-    private readonly Runtime _runtime = Runtime.Create(new RuntimeOptions { ConsoleLog = false, ScreenWidth = 1000, ScreenHeight = 1536, DataDirectory = Platform.Tests.TestDataHome.NewFolder() });
+    private readonly Runtime _runtime = Runtime.Create(new RuntimeOptions { ConsoleLog = false, ScreenWidth = 1000, ScreenHeight = 1536, DataDirectory = TestDataHome.NewFolder() });
 
     [Fact]
     public void FontsAndScrollBarsScaleWithScreenHeightOver768()

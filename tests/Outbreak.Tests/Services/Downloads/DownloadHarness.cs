@@ -1,6 +1,6 @@
 using System.IO.Compression;
 using Outbreak.Services.Downloads;
-using Platform.Tests.Web;
+using TestSupport.Web;
 
 namespace Outbreak.Tests.Services.Downloads;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Outbreak.Services.Downloads;
-using Platform.Tests.Web;
+using TestSupport.Web;
 
 namespace Outbreak.Tests.Services.Downloads;
 

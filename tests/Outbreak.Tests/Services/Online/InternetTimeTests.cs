@@ -4,7 +4,7 @@ using Outbreak.Services.Lifecycle;
 using Outbreak.Services.Online;
 using Outbreak.Tests.Services.Downloads;
 using Platform.Scenes;
-using Platform.Tests.Web;
+using TestSupport.Web;
 
 namespace Outbreak.Tests.Services.Online;
 

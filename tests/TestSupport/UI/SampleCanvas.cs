@@ -5,7 +5,7 @@ using Platform.UI;
 using Platform.UI.Events;
 using Platform.UI.Text;
 
-namespace Platform.UiSample;
+namespace TestSupport.UI;
 
 /// <summary>One of each UI element on a canvas laid out for 540 x 960, in plain colours a test can find.</summary>
 public sealed class SampleCanvas

@@ -1,4 +1,4 @@
-namespace Platform.Tests;
+namespace TestSupport;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable

@@ -11,7 +11,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace Platform.Tests.Web;
+namespace TestSupport.Web;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 (an ephemeral port), in-process, for tests of anything that downloads.

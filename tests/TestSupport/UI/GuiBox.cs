@@ -3,15 +3,16 @@ using Platform.Input;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
+using Platform.UI.Text;
 
-namespace Platform.UiSample;
+namespace TestSupport.UI;
 
 /// <summary>An orange GUI box with a caption near the top-right corner, sized as fractions of the screen.</summary>
 public sealed class GuiBox : Behaviour
 {
     public static readonly Color Colour = new(1f, 0.55f, 0f);
 
-    private readonly GuiStyle _style = new("sample box") { Alignment = Platform.UI.Text.TextAnchor.MiddleCenter, FontSize = 20 };
+    private readonly GuiStyle _style = new("sample box") { Alignment = TextAnchor.MiddleCenter, FontSize = 20 };
 
     public GuiBox()
     {
@@ -32,5 +33,5 @@ public sealed class GuiBox : Behaviour
         }
     }
 
-    protected override void OnGui() => Gui.Gui.Box(GuiRect, "GUI box", _style);
+    protected override void OnGui() => Gui.Box(GuiRect, "GUI box", _style);
 }

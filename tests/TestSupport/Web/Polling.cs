@@ -1,6 +1,7 @@
 using Platform.Web;
+using Xunit;
 
-namespace Platform.Tests.Web;
+namespace TestSupport.Web;
 
 /// <summary>Polls a request the way the main thread does, once a "frame", until it is done.</summary>
 public static class Polling
