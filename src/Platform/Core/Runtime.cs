@@ -70,6 +70,7 @@ public sealed partial class Runtime : IDisposable
         PreferenceStore.Dispose();
         if (ReferenceEquals(s_current, this))
             s_current = null;
+        ReleaseLocals();
         // A physics world holds unmanaged solver memory; release it with the runtime that owns it.
         (PhysicsStep as IDisposable)?.Dispose();
     }
