@@ -1,4 +1,4 @@
-using Platform.Core;
+using Outbreak.UI.Screens;
 
 namespace Outbreak.Game.Screens;
 
@@ -6,19 +6,12 @@ namespace Outbreak.Game.Screens;
 public class ScreenBaseProject<T> : ScreenBaseProject
     where T : ScreenBaseProject<T>
 {
-    private sealed class Slot
-    {
-        public T? _instance;
-    }
-
-    private static readonly RuntimeLocal<Slot> _sSlot = new(() => new Slot());
-
     /// <summary>The screen the screen manager registered last; none before registration.</summary>
-    public static T? _pInstance => _sSlot.Value._instance;
+    public static T? _pInstance => RegisteredScreen<T>.Instance;
 
     protected override void OnRegisterScreen()
     {
         base.OnRegisterScreen();
-        _sSlot.Value._instance = (T)this;
+        RegisteredScreen<T>.Register((T)this);
     }
 }

@@ -12,61 +12,48 @@ public struct StashelValue<T>
     public delegate void DSetValue(string key, T value);
     public delegate T DGetDefaultValue();
 
-    private ValueCache<T> _cache;
-    private readonly T _defaultValue;
-    private readonly string _key;
-    private readonly DGetValue _getValue;
-    private readonly DSetValue _setValue;
-    private readonly DGetDefaultValue? _getDefaultValue;
+    private static readonly Func<string, bool> s_hasKey = Prefs.HasKey;
+
+    private KeyedValue<T> _keyed;
 
     public StashelValue(string key, DGetValue getValue, DSetValue setValue, T defaultValue)
+        : this(key, getValue, setValue, defaultValue, null)
     {
-        _defaultValue = defaultValue;
-        _key = key;
-        _getValue = getValue;
-        _setValue = setValue;
-        _getDefaultValue = null;
     }
 
     public StashelValue(T value, string key, DGetValue getValue, DSetValue setValue, T defaultValue)
-        : this(key, getValue, setValue, defaultValue)
+        : this(key, getValue, setValue, defaultValue, null)
     {
-        _cache = new ValueCache<T>(value);
+        _keyed.Fill(value);
     }
 
     public StashelValue(string key, DGetValue getValue, DSetValue setValue, DGetDefaultValue getDefaultValue)
+        : this(key, getValue, setValue, default!, getDefaultValue)
     {
-        _defaultValue = default!;
-        _key = key;
-        _getValue = getValue;
-        _setValue = setValue;
-        _getDefaultValue = getDefaultValue;
     }
 
     public StashelValue(T value, string key, DGetValue getValue, DSetValue setValue, DGetDefaultValue getDefaultValue)
-        : this(key, getValue, setValue, getDefaultValue)
+        : this(key, getValue, setValue, default!, getDefaultValue)
     {
-        _cache = new ValueCache<T>(value);
+        _keyed.Fill(value);
     }
 
-    public T _pDefaultValue => _getDefaultValue is not null ? _getDefaultValue() : _defaultValue;
+    private StashelValue(string key, DGetValue getValue, DSetValue setValue, T defaultValue, DGetDefaultValue? getDefaultValue) =>
+        _keyed = new KeyedValue<T>(key, getValue is null ? null! : getValue.Invoke, setValue is null ? null! : setValue.Invoke,
+            defaultValue, getDefaultValue is null ? null : getDefaultValue.Invoke);
+
+    public T _pDefaultValue => _keyed.DefaultValue;
 
     public T _pValue
     {
-        get => _cache.TryGet(out var value)
-            ? value
-            : _cache.Fill(Prefs.HasKey(_key) ? _getValue(_key, _pDefaultValue) : _pDefaultValue);
-        set
-        {
-            if (_cache.Store(value))
-                _setValue(_key, value);
-        }
+        get => _keyed.Read(s_hasKey);
+        set => _keyed.Write(value);
     }
 
     /// <summary>Forgets the cached value and deletes the key; nothing is flushed.</summary>
     public void Delete()
     {
-        _cache.Clear();
-        Prefs.DeleteKey(_key);
+        _keyed.Clear();
+        Prefs.DeleteKey(_keyed.Key);
     }
 }

@@ -13,22 +13,14 @@ public struct SaveDataValue<T>
     public delegate void DSetValue(string key, T value);
     public delegate T DGetDefaultValue();
 
+    private static readonly Func<string, bool> s_hasKey = SaveDataFacade.HasKey;
+
     private readonly ISaveDataGroup? _group;
-    private ValueCache<T> _cache;
-    private readonly T _defaultValue;
-    private readonly string _key;
-    private readonly DGetValue _getValue;
-    private readonly DSetValue _setValue;
-    private readonly DGetDefaultValue? _getDefaultValue;
+    private KeyedValue<T> _keyed;
 
     public SaveDataValue(string key, DGetValue getValue, DSetValue setValue, T defaultValue, ISaveDataGroup? group)
+        : this(key, getValue, setValue, defaultValue, null, group)
     {
-        _group = group;
-        _defaultValue = defaultValue;
-        _key = key;
-        _getValue = getValue;
-        _setValue = setValue;
-        _getDefaultValue = null;
     }
 
     public SaveDataValue(string key, DGetValue getValue, DSetValue setValue, T defaultValue, string groupID)
@@ -39,7 +31,7 @@ public struct SaveDataValue<T>
     public SaveDataValue(T value, string key, DGetValue getValue, DSetValue setValue, T defaultValue, ISaveDataGroup? group)
         : this(key, getValue, setValue, defaultValue, group)
     {
-        _cache = new ValueCache<T>(value);
+        _keyed.Fill(value);
     }
 
     public SaveDataValue(T value, string key, DGetValue getValue, DSetValue setValue, T defaultValue, string groupID)
@@ -48,9 +40,8 @@ public struct SaveDataValue<T>
     }
 
     public SaveDataValue(string key, DGetValue getValue, DSetValue setValue, DGetDefaultValue getDefaultValue, ISaveDataGroup? group)
-        : this(key, getValue, setValue, default(T)!, group)
+        : this(key, getValue, setValue, default!, getDefaultValue, group)
     {
-        _getDefaultValue = getDefaultValue;
     }
 
     public SaveDataValue(string key, DGetValue getValue, DSetValue setValue, DGetDefaultValue getDefaultValue, string groupID)
@@ -61,7 +52,7 @@ public struct SaveDataValue<T>
     public SaveDataValue(T value, string key, DGetValue getValue, DSetValue setValue, DGetDefaultValue getDefaultValue, ISaveDataGroup? group)
         : this(key, getValue, setValue, getDefaultValue, group)
     {
-        _cache = new ValueCache<T>(value);
+        _keyed.Fill(value);
     }
 
     public SaveDataValue(T value, string key, DGetValue getValue, DSetValue setValue, DGetDefaultValue getDefaultValue, string groupID)
@@ -69,26 +60,27 @@ public struct SaveDataValue<T>
     {
     }
 
-    public T _pDefaultValue => _getDefaultValue is not null ? _getDefaultValue() : _defaultValue;
+    private SaveDataValue(string key, DGetValue getValue, DSetValue setValue, T defaultValue, DGetDefaultValue? getDefaultValue, ISaveDataGroup? group)
+    {
+        _group = group;
+        _keyed = new KeyedValue<T>(key, getValue is null ? null! : getValue.Invoke, setValue is null ? null! : setValue.Invoke,
+            defaultValue, getDefaultValue is null ? null : getDefaultValue.Invoke);
+    }
+
+    public T _pDefaultValue => _keyed.DefaultValue;
 
     public T _pValue
     {
-        get => _cache.TryGet(out var value)
-            ? value
-            : _cache.Fill(SaveDataFacade.HasKey(_key) ? _getValue(_key, _pDefaultValue) : _pDefaultValue);
-        set
-        {
-            if (_cache.Store(value))
-                _setValue(_key, value);
-        }
+        get => _keyed.Read(s_hasKey);
+        set => _keyed.Write(value);
     }
 
     public void Delete()
     {
-        _cache.Clear();
+        _keyed.Clear();
         if (_group is not null)
-            _group.DeleteKey(_key);
+            _group.DeleteKey(_keyed.Key);
         else
-            SaveDataFacade.DeleteKey(_key);
+            SaveDataFacade.DeleteKey(_keyed.Key);
     }
 }
