@@ -9,6 +9,10 @@ public partial class CameraController
     public const float SHAKE_FREQUENCY = 20f;
     public const float SHAKE_DURATION = 0.4f;
 
+    /// <summary>Each axis shakes at <see cref="SHAKE_FREQUENCY"/> times a random factor in this range, so the axes drift apart.</summary>
+    private const float SHAKE_FREQUENCY_SPREAD_MIN = 0.8f;
+    private const float SHAKE_FREQUENCY_SPREAD_MAX = 1.2f;
+
     /// <summary>More shakes than this at once reuse the oldest slot; they all write the same offset anyway.</summary>
     private const int MAX_SHAKES = 8;
 
@@ -41,7 +45,7 @@ public partial class CameraController
         _shakeOffset = ShakeOffset(shake);
     }
 
-    private static float RandomFrequency() => SHAKE_FREQUENCY * Rng.Range(0.8f, 1.2f);
+    private static float RandomFrequency() => SHAKE_FREQUENCY * Rng.Range(SHAKE_FREQUENCY_SPREAD_MIN, SHAKE_FREQUENCY_SPREAD_MAX);
 
     private static Vector3 ShakeOffset(in ShakeState shake)
     {

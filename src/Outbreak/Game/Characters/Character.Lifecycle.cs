@@ -7,6 +7,12 @@ namespace Outbreak.Game.Characters;
 
 public partial class Character
 {
+    /// <summary>A target nearer than this (squared) gives no direction to face: the look stays as it was.</summary>
+    private const float MIN_TARGET_LOOK_SQR = 0.1f;
+
+    /// <summary>A steering vector shorter than this (squared) is standing still: the look stays as it was.</summary>
+    private const float MIN_MOVE_LOOK_SQR = 0.01f;
+
     /// <summary>Brings an inactive clone into play at full health, facing along the rotation, with its initial weapon.</summary>
     public virtual void Spawn(Vector3 position, Quaternion rotation, Vector3 velocity)
     {
@@ -76,13 +82,13 @@ public partial class Character
         if (_weapon?._pShootTarget is { } target)
         {
             var d = target._pPosition - _physics._pPosition;
-            if (d.LengthSquared() > 0.1f)
+            if (d.LengthSquared() > MIN_TARGET_LOOK_SQR)
                 _lookVector = d;
             return;
         }
 
         var move = _physics._pMoveToVector;
-        if (move.LengthSquared() > 0.01f)
+        if (move.LengthSquared() > MIN_MOVE_LOOK_SQR)
             _lookVector = move;
     }
 

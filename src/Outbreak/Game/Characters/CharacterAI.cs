@@ -11,6 +11,12 @@ namespace Outbreak.Game.Characters;
 /// </summary>
 public abstract class CharacterAI : Character
 {
+    /// <summary>Spawners give a forward velocity: the character first walks this many seconds' worth of it out of the spawner.</summary>
+    private const float SPAWN_WALK_OUT_SECONDS = 2f;
+
+    /// <summary>A waypoint this close counts as reached, and the route moves on to the next.</summary>
+    private const float WAYPOINT_REACHED_DISTANCE = 2f;
+
     [Authored] public float _aiUpdateInterval = 3f;
 
     protected float _aiUpdateTimer;
@@ -33,12 +39,12 @@ public abstract class CharacterAI : Character
         _aiUpdateTimer = Rng.Range(0f, _aiUpdateInterval);
     }
 
-    /// <summary>Spawners give a forward velocity: the character first walks two seconds' worth of it out of the spawner.</summary>
+    /// <summary>Spawners give a forward velocity: the character first walks out of the spawner along it.</summary>
     public override void Spawn(Vector3 position, Quaternion rotation, Vector3 velocity)
     {
         base.Spawn(position, rotation, velocity);
         _route.Clear();
-        _moveToDestination = _physics._pPosition + velocity * 2f;
+        _moveToDestination = _physics._pPosition + velocity * SPAWN_WALK_OUT_SECONDS;
     }
 
     /// <summary>The decision tick's planning.</summary>
@@ -66,7 +72,7 @@ public abstract class CharacterAI : Character
 
         var node = _route._nodes[0]._node!;
         _physics._pMoveToPosition = node._pWorldPos;
-        if (Vector3.DistanceSquared(_physics._pPosition, node._pWorldPos) < 4f)
+        if (Vector3.DistanceSquared(_physics._pPosition, node._pWorldPos) < WAYPOINT_REACHED_DISTANCE * WAYPOINT_REACHED_DISTANCE)
             _route.RemoveAt(0);
     }
 

@@ -14,6 +14,9 @@ public sealed class CharacterAnimator : Behaviour
     public static readonly int PARAM_CHANGE_MODEL = AnimatorHash.Of("ChangeModel");
     public const float CHANGE_MODEL_DURATION = 0.35f;
 
+    /// <summary>The gait fades in and out at this much per second: an eighth of a second from standing to walking.</summary>
+    private const float WALK_BLEND_RATE = 8f;
+
     /// <summary>The animated object (the model container); its authored local position and scale are the rest pose.</summary>
     [Authored] public Transform? _target;
     [Authored] public float _bobHeight = 0.12f;
@@ -57,7 +60,7 @@ public sealed class CharacterAnimator : Behaviour
             _hasRest = true;
         }
 
-        _walkWeight = Math.Clamp(_walkWeight + (_isWalking ? 8f : -8f) * deltaTime, 0f, 1f);
+        _walkWeight = Math.Clamp(_walkWeight + (_isWalking ? WALK_BLEND_RATE : -WALK_BLEND_RATE) * deltaTime, 0f, 1f);
         _phase = (_phase + deltaTime * _stepsPerSecond * MathF.PI) % (MathF.PI * 2f);
         float bob = MathF.Abs(MathF.Sin(_phase)) * _bobHeight * _walkWeight;
         float sway = MathF.Sin(_phase) * _swayDegrees * _walkWeight * (MathF.PI / 180f);

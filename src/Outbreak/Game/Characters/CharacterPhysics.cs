@@ -36,6 +36,16 @@ public partial class CharacterPhysics : Behaviour
     public const float FLOOR_CHECK_OFFSET_XZ = 0.1f;
     public const float MAX_SPEED_LIMIT = 15f;
 
+    /// <summary>Leaving the ground faster upwards than this is a bounce, not a jump: the upward speed is taken away.</summary>
+    private const float MAX_TAKE_OFF_SPEED = 0.1f;
+
+    /// <summary>A dying body is thrown with a random share of its velocity (KEEP) and a random upward push (LIFT),
+    /// each drawn between its MIN and MAX, both scaled by the death force.</summary>
+    private const float DEATH_THROW_KEEP_MIN = 0.5f;
+    private const float DEATH_THROW_KEEP_MAX = 1f;
+    private const float DEATH_THROW_LIFT_MIN = 5f;
+    private const float DEATH_THROW_LIFT_MAX = 25f;
+
     public readonly Vector3 GROUND_FORWARD_OFFSET = new(0f, FLOOR_CHECK_OFFSET_Y, FLOOR_CHECK_OFFSET_XZ);
     public readonly Vector3 GROUND_BACKWARD_OFFSET = new(0f, FLOOR_CHECK_OFFSET_Y, -FLOOR_CHECK_OFFSET_XZ);
     public readonly Vector3 GROUND_LEFT_OFFSET = new(-FLOOR_CHECK_OFFSET_XZ, FLOOR_CHECK_OFFSET_Y, 0f);
@@ -150,8 +160,8 @@ public partial class CharacterPhysics : Behaviour
     {
         _rigidbody.UseGravity = true;
         _rigidbody.Constraints = RigidbodyConstraints.None;
-        float r1 = Rng.Range(0.5f, 1f);
-        float r2 = Rng.Range(5f, 25f);
+        float r1 = Rng.Range(DEATH_THROW_KEEP_MIN, DEATH_THROW_KEEP_MAX);
+        float r2 = Rng.Range(DEATH_THROW_LIFT_MIN, DEATH_THROW_LIFT_MAX);
         _rigidbody.AddForce((velocity * r1 + Vector3.UnitY * r2) * _deathForceMultiplier, ForceMode.Impulse);
         _rigidbody.AddTorque(Rng.OnUnitSphere * _deathTorqueMultiplier, ForceMode.Impulse);
         SetPhysicsMaterial(CharacterManager._pInstance?._pDeadPhysicsMaterial);
@@ -194,7 +204,7 @@ public partial class CharacterPhysics : Behaviour
             return;
         }
 
-        if (_previousGroundContact != eGroundContact.NONE && velocity.Y > 0.1f)
+        if (_previousGroundContact != eGroundContact.NONE && velocity.Y > MAX_TAKE_OFF_SPEED)
             _rigidbody.AddForce(new Vector3(0f, -velocity.Y, 0f), ForceMode.VelocityChange);
     }
 

@@ -20,6 +20,9 @@ public partial class ExtractionController : Behaviour
         EXTRACTING = 2,
     }
 
+    /// <summary>The point's particles play this high above the ground, so the ground does not hide them.</summary>
+    private const float PARTICLES_HEIGHT = 0.5f;
+
     private static readonly SceneInstance<ExtractionController> s_instance = new();
 
     [Authored] public float _minimumPositionDistance = 20f;
@@ -96,7 +99,7 @@ public partial class ExtractionController : Behaviour
 
         if (_extractionPointParticles is not null)
         {
-            _extractionPointParticles.Transform.Position = _extractionPosition + Vector3.UnitY * 0.5f;
+            _extractionPointParticles.Transform.Position = _extractionPosition + Vector3.UnitY * PARTICLES_HEIGHT;
             _extractionPointParticles.Play();
         }
 

@@ -19,6 +19,12 @@ public sealed class Helicopter : Behaviour
     /// <summary>Units per second squared of the departure's speed-up.</summary>
     public const float LEAVE_ACCELERATION = 10f;
 
+    /// <summary>The tail rotor turns this many times as fast as the main rotor.</summary>
+    private const float TAIL_ROTOR_RATIO = 2f;
+
+    /// <summary>The tail rotor is mounted facing backwards.</summary>
+    private const float TAIL_ROTOR_YAW = -180f;
+
     private static readonly SceneInstance<Helicopter> s_instance = new();
 
     [Authored] public float _rotorSpeed = 360f;
@@ -92,7 +98,7 @@ public sealed class Helicopter : Behaviour
 
         _rotorAngle = (_rotorAngle + _rotorSpeed * dt) % 360f;
         if (_tailRotar is not null)
-            _tailRotar.LocalRotation = QuaternionMath.Euler(0f, -180f, 2f * _rotorAngle);
+            _tailRotar.LocalRotation = QuaternionMath.Euler(0f, TAIL_ROTOR_YAW, TAIL_ROTOR_RATIO * _rotorAngle);
         if (_mainRotar is not null)
             _mainRotar.LocalRotation = QuaternionMath.Euler(0f, _rotorAngle, 0f);
     }

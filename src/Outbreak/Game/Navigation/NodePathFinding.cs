@@ -16,6 +16,27 @@ public sealed partial class NodePathFinding : Behaviour
     public const int SEARCH_LIST_SIZE = 500;
     public const float MAX_WALK_DISTANCE = 30f;
 
+    /// <summary>Probes leave from this high above the start point, about a character's waist, so kerbs and small steps do not block them.</summary>
+    private const float PROBE_HEIGHT = 0.9f;
+
+    /// <summary>Probes start this far behind the start point, so a wall the start point touches is still found.</summary>
+    private const float PROBE_BACK_STEP = 0.1f;
+
+    /// <summary>A character's body: the sphere swept along the way must meet no wall.</summary>
+    private const float BODY_RADIUS = 0.4f;
+
+    /// <summary>Ways whose direction rises or falls more steeply than this (about 44 degrees) are not walked.</summary>
+    private const float MAX_SLOPE = 0.7f;
+
+    /// <summary>A way falling more steeply than this is a jump down: it needs no ground under it.</summary>
+    private const float DROP_WITHOUT_GROUND = -0.5f;
+
+    /// <summary>Ground is looked for under every this much of the way.</summary>
+    private const float GROUND_CHECK_STEP = 0.5f;
+
+    /// <summary>From the probe height this reaches half a unit below the way: anything deeper is a hole or an edge.</summary>
+    private const float GROUND_PROBE_LENGTH = 1.4f;
+
     public enum eGetNodeMode
     {
         POSITION_TO_NODE = 0,
@@ -75,20 +96,20 @@ public sealed partial class NodePathFinding : Behaviour
         var d = toWorldPos - fromWorldPos;
         float length = d.Length();
         var dir = length > 0f ? d / length : Vector3.Zero;
-        var origin = fromWorldPos + 0.9f * Vector3.UnitY - 0.1f * dir;
-        float reach = length + 0.1f;
+        var origin = fromWorldPos + PROBE_HEIGHT * Vector3.UnitY - PROBE_BACK_STEP * dir;
+        float reach = length + PROBE_BACK_STEP;
         if (reach > MAX_WALK_DISTANCE)
             return false;
-        if (MathF.Abs(dir.Y) > 0.7f)
+        if (MathF.Abs(dir.Y) > MAX_SLOPE)
             return false;
         int mask = GlobalDefines.LAYER_MASK_LINE_OF_WALK;
-        if (dir != Vector3.Zero && PhysicsApi.SphereCast(origin, 0.4f, dir, out _, reach, mask))
+        if (dir != Vector3.Zero && PhysicsApi.SphereCast(origin, BODY_RADIUS, dir, out _, reach, mask))
             return false;
-        if (dir.Y < -0.5f || reach <= 0f)
+        if (dir.Y < DROP_WITHOUT_GROUND || reach <= 0f)
             return true;
-        for (float s = 0f; s < reach; s += 0.5f)
+        for (float s = 0f; s < reach; s += GROUND_CHECK_STEP)
         {
-            if (!PhysicsApi.Raycast(origin + dir * s, -Vector3.UnitY, 1.4f, mask))
+            if (!PhysicsApi.Raycast(origin + dir * s, -Vector3.UnitY, GROUND_PROBE_LENGTH, mask))
                 return false;
         }
 

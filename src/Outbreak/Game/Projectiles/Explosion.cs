@@ -24,6 +24,9 @@ public sealed class Explosion : Behaviour
 {
     public const int MAX_HIT_COLLIDERS = 20;
 
+    /// <summary>The push leans up by this share of a body's distance from the centre, so bodies lift as they fly out.</summary>
+    private const float PUSH_LIFT = 0.5f;
+
     [Authored] public ParticleSystem? _explodeParticles;
     [Authored] public float _radius = 4f;
     [Authored] public float _force = 400f;
@@ -58,7 +61,7 @@ public sealed class Explosion : Behaviour
             owner.GetComponentInParent<IShootTarget>()?.OnDamage(f * explosionDamage * multiplier, Vector3.Zero, eDamageType.EXPLOSION);
             if (collider.AttachedRigidbody is not { } body)
                 continue;
-            var push = new Vector3(d.X, 0.5f * distance, d.Z);
+            var push = new Vector3(d.X, PUSH_LIFT * distance, d.Z);
             if (push.LengthSquared() > 0f)
                 body.AddForce(Vector3.Normalize(push) * (f * _force) * multiplier, ForceMode.Acceleration);
             body.AddTorque(Rng.OnUnitSphere * (_torque * f), ForceMode.Acceleration);

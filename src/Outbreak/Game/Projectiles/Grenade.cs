@@ -20,6 +20,12 @@ public sealed class Grenade : Projectile
     public const float EXPLODE_DURATION = 2f;
     public const float SPIN_SPEED = 5f;
 
+    /// <summary>A random spin axis shorter than this (squared) would barely turn the grenade in flight; it is
+    /// lengthened, on the same axis, to a random length between <see cref="SHORT_SPIN_MIN"/> and <see cref="SHORT_SPIN_MAX"/>.</summary>
+    private const float MIN_SPIN_SQR = 0.25f;
+    private const float SHORT_SPIN_MIN = 0.5f;
+    private const float SHORT_SPIN_MAX = 1f;
+
     [Authored] public MeshRenderer? _grenadeMesh;
     [Authored] public float _fuseTime = 3f;
     [Authored] public Explosion? _explosion;
@@ -68,8 +74,8 @@ public sealed class Grenade : Projectile
             return;
         _rigidBody.Velocity = ThrowVelocity(_rigidBody.Position, targetPosition, arcHeight, Physics.Gravity.Y);
         var spin = Rng.InsideUnitSphere;
-        if (spin.LengthSquared() < 0.25f)
-            spin = Vector3.Normalize(spin) * Rng.Range(0.5f, 1f);
+        if (spin.LengthSquared() < MIN_SPIN_SQR)
+            spin = Vector3.Normalize(spin) * Rng.Range(SHORT_SPIN_MIN, SHORT_SPIN_MAX);
         _rigidBody.AngularVelocity = spin * SPIN_SPEED;
     }
 

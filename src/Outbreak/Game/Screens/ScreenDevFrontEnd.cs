@@ -12,6 +12,9 @@ public sealed class ScreenDevFrontEnd : ScreenBase
 {
     public const string TEXT_COUNT_PREFIX = "Civilians Rescued: ";
 
+    /// <summary>The shown count moves towards the real one by this many civilians a second.</summary>
+    private const float COUNT_RATE = 2f;
+
     private sealed class Slot
     {
         public ScreenDevFrontEnd? _instance;
@@ -66,7 +69,7 @@ public sealed class ScreenDevFrontEnd : ScreenBase
     {
         base.OnUpdate();
         SetInfoText();
-        float step = 2f * Time.DeltaTime;
+        float step = COUNT_RATE * Time.DeltaTime;
         _civilianCount = _civilianCount < _targetCivilianCount
             ? MathF.Min(_civilianCount + step, _targetCivilianCount)
             : MathF.Max(_civilianCount - step, _targetCivilianCount);
