@@ -37,9 +37,24 @@ public class AutoEventTests
     }
 
     [Fact]
-    public void RaiseWithoutListenersDoesNothing()
+    public void RaisesWithoutListenersAreHarmlessAndListenersHearOnlyLaterRaises()
     {
-        new AutoEvent().OnEvent();
-        new AutoEvent<int, int, int, int>().OnEvent(1, 2, 3, 4);
+        var calls = new List<string>();
+        var none = new AutoEvent();
+        var three = new AutoEvent<int, int, int>();
+        var four = new AutoEvent<int, int, int, int>();
+        none.OnEvent();
+        three.OnEvent(1, 2, 3);
+        four.OnEvent(1, 2, 3, 4);
+
+        none._pOnEvent += () => calls.Add("none");
+        three._pOnEvent += (a, b, c) => calls.Add($"three {a}{b}{c}");
+        four._pOnNextEvent += (a, b, c, d) => calls.Add($"four {a}{b}{c}{d}");
+        none.OnEvent();
+        three.OnEvent(4, 5, 6);
+        four.OnEvent(5, 6, 7, 8);
+        four.OnEvent(9, 9, 9, 9);
+
+        Assert.Equal(new[] { "none", "three 456", "four 5678" }, calls);
     }
 }

@@ -107,7 +107,7 @@ public sealed class SceneBundleTests : IDisposable
         Assert.Equal(new[] { "[SceneLoader] Refused scene bundle for \"" + name + "\": not a scene of the build list" }, _log.Errors());
     }
 
-    // The unreadable-bundle end was left open; it ends the load as failed so a waiting start-up job finishes.
+    // A bundle that cannot be read ends the load as failed, so a start-up job waiting for it finishes.
     [Fact]
     public void UnreadableBundleEndsTheStartUpJobAsFailedInsteadOfWaitingForEver()
     {

@@ -138,8 +138,8 @@ public class SceneLoaderTests : ScreenTest
         Assert.Equal(new[] { "first False", "second True" }, Journal);
     }
 
-    // Mended: the engine refuses a scene that is not in the build list, and the load routine used to wait
-    // for ever for an operation that never came.
+    // The engine refuses a scene that is not in the build list and starts no operation: the load ends as
+    // failed at once instead of waiting for one.
     [Fact]
     public void UnknownSceneEndsTheLoadAsFailed()
     {

@@ -107,7 +107,7 @@ public class ScreenHelperTests : ScreenTest
         Assert.Empty(Errors);
     }
 
-    // Mended: a second request in flight used to report failure to the first and show the first screen on the old scene.
+    // One request at a time: a second one while the first is in flight is refused, and the first still gets its own outcome and its screen on the new scene.
     [Fact]
     public void SecondRequestWhileOneIsInFlightIsRefusedAndTheFirstGoesOn()
     {

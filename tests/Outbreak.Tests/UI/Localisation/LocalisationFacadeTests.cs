@@ -168,8 +168,8 @@ public class LocalisationFacadeTests : LocalisationTest
         Assert.Equal(3, refreshes);
     }
 
-    // Mended: the facade used to be stored only after initialising, so a refresh listener asking for it
-    // during initialisation made and initialised a second facade.
+    // The facade is reachable from the moment it is created: a refresh listener that asks for it during
+    // initialisation gets this one, and no second facade is made.
     [Fact]
     public void RefreshListenerAskingForTheFacadeDuringItsCreationGetsTheSameOne()
     {

@@ -82,7 +82,7 @@ public class ScreenBaseTests : ScreenTest
         Assert.Equal(ScreenBase.ScreenTweenType.TweenOut, untimed._pCurrentTweenType);
     }
 
-    // Mended: the pending hard end used to hide the screen although the flow had shown it again.
+    // A show while the screen tweens out cancels its pending hard end: the screen the flow shows again stays shown.
     [Fact]
     public void ShowingAgainWhileTweeningOutCancelsThePendingExit()
     {
