@@ -37,8 +37,6 @@ public sealed class Scenario1Tests : IDisposable
         }
     }
 
-    private static float Distance(Character a, Character b) => Vector3.Distance(a._pPosition, b._pPosition);
-
     [Fact]
     public void TheTownLoadsWithItsStartersGraphAndPoolsAndNoErrors()
     {

@@ -13,6 +13,11 @@ namespace Outbreak.Actor.Actors;
 /// An actor's logic: life state, health, damage and death, transform access, the brain it owns and steps, its
 /// squad and its child actors.
 /// </summary>
+/// <remarks>
+/// The actor framework (actors, brains, behaviours, knowledge, movement, squads, splines, node scripts and
+/// data blueprints) is a library of its own: the game's characters do not use it, so nothing in the game
+/// calls into it; its tests drive it.
+/// </remarks>
 public partial class ActorLogicBase : Behaviour
 {
     public const string BPPARAM_BRAIN_BLUEPRINT = "BrainBlueprint";

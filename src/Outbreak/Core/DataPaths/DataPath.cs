@@ -6,6 +6,8 @@ namespace Outbreak.Core.DataPaths;
 /// <summary>
 /// A value inside an object graph named by a chain of member names and list indices, written
 /// as text such as a.b[2].c. The text form is kept in step with the elements as they change.
+/// Nothing in the game makes a data path yet; the reflection members beside it serve the data blueprints
+/// and the debug menu's object browser as well.
 /// </summary>
 public sealed class DataPath : IDataPathReadOnly
 {

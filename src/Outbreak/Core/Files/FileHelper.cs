@@ -5,6 +5,8 @@ namespace Outbreak.Core.Files;
 
 /// <summary>
 /// File and folder helpers. The delete, copy and move operations turn every failure into false.
+/// The game calls only the local file URL and the text file writer; the folder walks, the line editor
+/// and the delete, copy and move operations have no caller yet.
 /// </summary>
 public static partial class FileHelper
 {

@@ -13,7 +13,10 @@ public enum ETargetPlatform
     SWITCH = 8,
 }
 
-/// <summary>The platform this build targets.</summary>
+/// <summary>
+/// The platform this build targets. Nothing in the game reads this folder's platform constants (these and
+/// <see cref="UwpUtils"/>) or calls the Android helpers of <see cref="AndroidUtils"/> yet.
+/// </summary>
 public static class TargetPlatform
 {
     public const ETargetPlatform CURRENT = ETargetPlatform.ANDROID;

@@ -2,7 +2,7 @@ using System.Xml;
 
 namespace Outbreak.Core.Xml;
 
-/// <summary>Finding, adding, setting and removing child elements of an XML element.</summary>
+/// <summary>Finding, adding, setting and removing child elements of an XML element; nothing in the game calls them yet.</summary>
 public static class XmlUtils
 {
     /// <summary>The first child element (in document order) that the match accepts; the first child element without one.</summary>

@@ -11,6 +11,12 @@ namespace Outbreak.UI.Screens;
 /// (next screen may come in) and hard (screen hidden) ends of the tween-out on unscaled time, carries its
 /// layers with it, applies its depth as the canvas sorting order and routes the back button to itself.
 /// </summary>
+/// <remarks>
+/// This folder keeps some of the framework's API that nothing in the game reads: the typed
+/// <see cref="ScreenBase{T}"/> (no screen derives from it), <see cref="ScreenFacade.DO_DEBUG"/>, the
+/// editor-only template of <see cref="ScreenFlowInit"/>, and three authored switches of
+/// <see cref="ScreenLoader"/> (initialiseGameSceneAfterScreenLoad, emulateLowMemInEditor, showScreens).
+/// </remarks>
 public partial class ScreenBase : Behaviour
 {
     /// <summary>What the screen is waiting for.</summary>

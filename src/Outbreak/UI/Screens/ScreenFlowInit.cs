@@ -25,7 +25,7 @@ public class ScreenFlowInit : InitialisationObject
     [Authored]
     public string? _screenName;
 
-    /// <summary>Editor-only reference to the screen's template; not read at run time.</summary>
+    /// <summary>Editor-only reference to the screen's template.</summary>
     public ScreenBase? _screenPrefabEditorOnly;
 
     [Authored]

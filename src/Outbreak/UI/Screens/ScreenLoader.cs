@@ -11,21 +11,18 @@ namespace Outbreak.UI.Screens;
 /// </summary>
 public class ScreenLoader : InitialisationObject
 {
-    /// <summary>Not read by this system.</summary>
     [Authored]
     public bool initialiseGameSceneAfterScreenLoad = true;
 
     [Authored]
     public bool persistAcrossScenes = true;
 
-    /// <summary>Not read by this system.</summary>
     [Authored]
     public bool emulateLowMemInEditor;
 
     [Authored]
     public List<ScreenLoaderInfo?> screensToLoad = new();
 
-    /// <summary>Not read by this system.</summary>
     [Authored]
     public bool showScreens;
 
