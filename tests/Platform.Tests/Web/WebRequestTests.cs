@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Platform.Web;
+using TestSupport;
 using TestSupport.Web;
 
 namespace Platform.Tests.Web;

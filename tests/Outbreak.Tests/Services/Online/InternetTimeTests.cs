@@ -4,6 +4,7 @@ using Outbreak.Services.Lifecycle;
 using Outbreak.Services.Online;
 using Outbreak.Tests.Services.Downloads;
 using Platform.Scenes;
+using TestSupport;
 using TestSupport.Web;
 
 namespace Outbreak.Tests.Services.Online;
@@ -16,7 +17,7 @@ public sealed class InternetTimeTests : IAsyncLifetime
         TimeZoneInfo.CreateCustomTimeZone("test+2", TimeSpan.FromHours(2), "test+2", "test+2");
 
     private readonly DownloadHarness _h = new();
-    private readonly ManualClock _clock = new(new DateTimeOffset(2020, 1, 1, 8, 0, 0, TimeSpan.Zero), PlusTwo);
+    private readonly ManualTimeProvider _clock = new(new DateTimeOffset(2020, 1, 1, 8, 0, 0, TimeSpan.Zero), PlusTwo);
     private TestWebServer _server = null!;
 
     public async Task InitializeAsync()

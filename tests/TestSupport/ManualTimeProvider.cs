@@ -1,19 +1,44 @@
-namespace Platform.Tests.Web;
+namespace TestSupport;
 
 /// <summary>
-/// A clock that moves only when a test moves it, with timers that fire inside <see cref="Advance"/>: what
-/// time-outs are tested on, so that a test of a 30-second time-out takes no 30 seconds.
+/// A clock that moves only when a test moves it, with timers that fire inside <see cref="Advance(TimeSpan)"/>:
+/// what time-outs and clocks are tested on, so that a test of a 30-second time-out takes no 30 seconds. The
+/// wall clock and the monotonic timestamp move on together; <see cref="SetWallClock"/> moves the wall clock
+/// alone, as a device owner setting the date does.
 /// </summary>
 public sealed class ManualTimeProvider : TimeProvider
 {
     private readonly object _gate = new();
     private readonly List<ManualTimer> _timers = [];
+    private readonly TimeZoneInfo _zone;
+    private DateTimeOffset _wallAtStart;
     private TimeSpan _elapsed;
+
+    /// <summary>Starts at midnight UTC on 1 January 2026, in the machine's time zone.</summary>
+    public ManualTimeProvider()
+        : this(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero), TimeZoneInfo.Local)
+    {
+    }
+
+    public ManualTimeProvider(DateTimeOffset utcNow, TimeZoneInfo zone)
+    {
+        _wallAtStart = utcNow;
+        _zone = zone;
+    }
+
+    public override TimeZoneInfo LocalTimeZone => _zone;
 
     public override DateTimeOffset GetUtcNow()
     {
         lock (_gate)
-            return new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero) + _elapsed;
+            return _wallAtStart + _elapsed;
+    }
+
+    /// <summary>Sets the wall clock; elapsed time and the timers do not jump.</summary>
+    public void SetWallClock(DateTimeOffset utcNow)
+    {
+        lock (_gate)
+            _wallAtStart = utcNow - _elapsed;
     }
 
     public override long TimestampFrequency => TimeSpan.TicksPerSecond;
