@@ -84,6 +84,8 @@ public sealed partial class InternetTime
         {
             request.TimeoutSeconds = _fetchTimeoutSecs;
             request.IdleTimeoutSeconds = _fetchTimeoutSecs;
+            // The fetch times out on the service's own clock, the one its answer is measured on.
+            request.TimeProvider = _timeProvider;
             request.Send();
             while (!request.IsDone)
             {

@@ -161,9 +161,13 @@ public sealed class InternetTimeTests : IAsyncLifetime
         Assert.Equal(InitialisationState.FINISHED, time.OnUpdateInitialising());
         Assert.Contains("[InternetTime] Initialization timed out after 3 seconds", _h.Context.Warnings);
 
-        // The fetch itself still ends, by its own time-out, and marks the service initialised.
+        // The fetch itself still ends, by its own time-out on the service's clock, and marks the service initialised.
+        _h.PumpUntil(() => _server.RequestCount("/stall") == 1);
+        Assert.False(time._pIsInitialised);
+        _clock.Advance(TimeSpan.FromSeconds(1));
         _h.PumpUntil(() => time._pIsInitialised);
         Assert.False(InternetTime._pHasInternetTime);
+        Assert.Contains(_h.Context.Warnings, w => w.StartsWith("[InternetTime] GetInternetTime: Error: Request timed out", StringComparison.Ordinal));
     }
 
     [Fact]
