@@ -15,36 +15,6 @@ public sealed class Scenario1MatchTests : IDisposable
 
     public void Dispose() => _run.Dispose();
 
-    /// <summary>Steers the player through the corners, one after the other, until <paramref name="done"/> holds.</summary>
-    private bool SteerThrough(Func<bool> done, float maxSeconds, params Func<Vector3>[] corners)
-    {
-        int leg = 0;
-        _run.Drag(Vector2.Zero);
-        bool reached = _run.FramesUntil(() =>
-        {
-            if (done())
-                return true;
-            var to = corners[leg]() - _run.Player._pPosition;
-            to.Y = 0f;
-            if (to.LengthSquared() < 0.5f && leg < corners.Length - 1)
-                leg++;
-            var drag = to.LengthSquared() > 0.01f ? Vector2.Normalize(new Vector2(to.X, to.Z)) * 150f : Vector2.Zero;
-            _run.Input.SetTouch(0, new Vector2(270f, 480f) + drag);
-            return false;
-        }, maxSeconds);
-        _run.Release();
-        return reached;
-    }
-
-    /// <summary>The town's streets: out to the street at x = 11, along it, then across to the target's x.</summary>
-    private Func<Vector3>[] ByStreets(Func<Vector3> target, float streetZ) =>
-    [
-        () => new Vector3(11f, 0f, _run.Player._pPosition.Z),
-        () => new Vector3(11f, 0f, streetZ),
-        () => new Vector3(target().X, 0f, streetZ),
-        target,
-    ];
-
     [Fact]
     public void TheWeaponKillsLootFliesInTheCrateOpensAndTheHelicopterTakesThePlayerOut()
     {
@@ -72,19 +42,19 @@ public sealed class Scenario1MatchTests : IDisposable
 
         // Walking over the coins pulls them in; each one counts.
         var coin = Coin._allCoins[0];
-        Assert.True(SteerThrough(() => controller._pNumCoinsCollected >= 1, 6f, () => coin.Transform.Position), "no coin was collected");
+        Assert.True(_run.SteerThrough(() => controller._pNumCoinsCollected >= 1, 6f, () => coin.Transform.Position), "no coin was collected");
 
         // A crate shows up; shot open it spills coins and leaves the forced power-up, which the deputy shares.
         var crate = crates._pCrate!;
         Assert.True(_run.FramesUntil(() => crate._pIsShowing, 3f), "no crate appeared");
         int coinsBefore = Coin._allCoins.Count;
         var crateSpot = crate.Transform.Position;
-        Assert.True(SteerThrough(() => !crate._pIsShowing, 20f, ByStreets(() => crateSpot, crateSpot.Z)), $"the crate at {crateSpot} was not opened");
+        Assert.True(_run.SteerThrough(() => !crate._pIsShowing, 20f, _run.ByStreets(() => crateSpot, crateSpot.Z)), $"the crate at {crateSpot} was not opened");
         Assert.True(Coin._allCoins.Count >= coinsBefore + crates._numCoinsToSpawn - 2, "the crate spilled no coins");
         var pickup = crates._pPickup!;
         Assert.True(pickup._pIsShowing || player._pPowerup == ePowerup.MACHINE_GUN, "the crate left no power-up");
         Assert.Equal(ePowerup.MACHINE_GUN, pickup._pPowerupType);
-        Assert.True(SteerThrough(() => player._pPowerup == ePowerup.MACHINE_GUN, 6f, () => pickup.Transform.Position), "the power-up was not taken");
+        Assert.True(_run.SteerThrough(() => player._pPowerup == ePowerup.MACHINE_GUN, 6f, () => pickup.Transform.Position), "the power-up was not taken");
         Assert.Equal(eWeapon.MACHINE_GUN, player._pWeapon!._pWeaponType);
         Assert.Equal(ePowerup.MACHINE_GUN, deputy._pPowerup);
         Assert.Equal(eWeapon.MACHINE_GUN, deputy._pWeapon!._pWeaponType);
@@ -101,8 +71,7 @@ public sealed class Scenario1MatchTests : IDisposable
         var point = extraction._pExtractionPosition;
         int gameOvers = 0;
         controller._OnGameOver += _ => gameOvers++;
-        float ringZ = MathF.CopySign(34.5f, point.Z);
-        Assert.True(SteerThrough(() => controller._pState == GameController.eState.ENDING_DELAY, 30f, ByStreets(() => point, ringZ)),
+        Assert.True(_run.SteerToTheExtractionPoint(() => controller._pState == GameController.eState.ENDING_DELAY, 30f),
             $"the player at {player._pPosition} did not reach the point at {point}");
         Assert.Equal(GameController.eGameOverReason.PLAYER_EXTRACTED, controller._pGameOverReason);
         Assert.Equal(Character.eState.INACTIVE, player._pState);
