@@ -1,32 +1,26 @@
+using System.Runtime.CompilerServices;
 using Platform.Core;
 
 namespace Outbreak.Game.Definitions;
 
 /// <summary>
-/// The static instance of a scene singleton. It answers only while the instance is alive and belongs to
-/// the runtime that is current now, and its owner clears it when destroyed, so a static never points into
-/// an unloaded scene or into a runtime that has ended.
+/// The static instance of a scene singleton. It answers only while the instance is alive, it is kept per
+/// runtime (so disposing the runtime releases it), and its owner clears it when destroyed, so a static
+/// never points into an unloaded scene or into a runtime that has ended.
 /// </summary>
 public sealed class SceneInstance<T> where T : EngineObject
 {
-    private T? _instance;
-    private Runtime? _runtime;
+    private readonly RuntimeLocal<StrongBox<T?>> _slot = new(() => new StrongBox<T?>());
 
-    public T? Value =>
-        _instance is { } instance && EngineObject.IsAlive(instance) && ReferenceEquals(_runtime, Runtime.Current) ? instance : null;
+    public T? Value => _slot.Value.Value is { } instance && EngineObject.IsAlive(instance) ? instance : null;
 
-    public void Set(T instance)
-    {
-        _instance = instance;
-        _runtime = Runtime.Current;
-    }
+    public void Set(T instance) => _slot.Value.Value = instance;
 
     /// <summary>Clears the slot when it still holds <paramref name="instance"/>; a newer instance stays.</summary>
     public void Clear(T instance)
     {
-        if (!ReferenceEquals(_instance, instance))
-            return;
-        _instance = null;
-        _runtime = null;
+        var slot = _slot.Value;
+        if (ReferenceEquals(slot.Value, instance))
+            slot.Value = null;
     }
 }
