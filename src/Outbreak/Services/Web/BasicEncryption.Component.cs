@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -8,8 +9,7 @@ public sealed partial class BasicEncryption
 {
     public const string INSTANCE_NAME = "BasicEncryption";
 
-    private static BasicEncryption? instance;
-    private static Runtime? instanceRuntime;
+    private static readonly RuntimeLocal<StrongBox<BasicEncryption?>> s_instance = new(() => new StrongBox<BasicEncryption?>());
 
     /// <summary>Receives the result of the frame-spread scrambling started on this component.</summary>
     public ReturnFunction? returnOnEncryptionComplete;
@@ -35,8 +35,14 @@ public sealed partial class BasicEncryption
         }
     }
 
-    private static bool IsCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] BasicEncryption? candidate) =>
-        IsAlive(candidate) && ReferenceEquals(instanceRuntime, Runtime.Current);
+    /// <summary>The singleton component of the current runtime, kept in the runtime's own slot.</summary>
+    private static BasicEncryption? instance
+    {
+        get => s_instance.Value.Value;
+        set => s_instance.Value.Value = value;
+    }
+
+    private static bool IsCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] BasicEncryption? candidate) => IsAlive(candidate);
 
     /// <summary>Runs when the component is created: the first one in a runtime becomes the singleton.</summary>
     protected override void OnCreate()
@@ -44,7 +50,6 @@ public sealed partial class BasicEncryption
         if (IsCurrent(instance))
             return;
         instance = this;
-        instanceRuntime = Runtime.Current;
     }
 
     /// <summary>Frame-spread scrambling with the default alphabet; its end calls the singleton's completion.</summary>
