@@ -11,30 +11,51 @@ public sealed class FontFileCheckTests
     [Fact]
     public void PackagedFontIsUsable() => Assert.Null(FontFileCheck.Problem(Packaged));
 
-    public static TheoryData<string, byte[]> DamagedFonts()
+    // The cases are named, and their bytes made in the test: copies of the whole font as theory data would be
+    // serialised at every discovery of the test assembly, which costs seconds.
+    public static TheoryData<string> DamagedFonts => new()
     {
-        var random = new byte[4096];
-        new Random(7).NextBytes(random);
-        var farLoca = (byte[])Packaged.Clone();
-        var loca = TableOffset(farLoca, "loca");
-        BinaryPrimitives.WriteUInt32BigEndian(farLoca.AsSpan(loca + 8), uint.MaxValue / 2);
-        return new TheoryData<string, byte[]>
-        {
-            { "empty", [] },
-            { "eleven bytes", Packaged[..11] },
-            { "the table directory alone", Packaged[..300] },
-            { "cut at 3000 bytes", Packaged[..3000] },
-            { "cut in half", Packaged[..(Packaged.Length / 2)] },
-            { "one byte short", Packaged[..^1] },
-            { "random bytes", random },
-            { "random bytes behind a TrueType tag", [0, 1, 0, 0, .. random] },
-            { "a glyph location far past the glyphs", farLoca },
-        };
-    }
+        "empty",
+        "eleven bytes",
+        "the table directory alone",
+        "cut at 3000 bytes",
+        "cut in half",
+        "one byte short",
+        "random bytes",
+        "random bytes behind a TrueType tag",
+        "a glyph location far past the glyphs",
+    };
 
     [Theory]
     [MemberData(nameof(DamagedFonts))]
-    public void DamagedFontIsRefusedWithAReason(string why, byte[] font) => Assert.True(FontFileCheck.Problem(font) is { Length: > 0 }, why);
+    public void DamagedFontIsRefusedWithAReason(string why) => Assert.True(FontFileCheck.Problem(Damaged(why)) is { Length: > 0 }, why);
+
+    private static byte[] Damaged(string why)
+    {
+        var random = new byte[4096];
+        new Random(7).NextBytes(random);
+        return why switch
+        {
+            "empty" => [],
+            "eleven bytes" => Packaged[..11],
+            "the table directory alone" => Packaged[..300],
+            "cut at 3000 bytes" => Packaged[..3000],
+            "cut in half" => Packaged[..(Packaged.Length / 2)],
+            "one byte short" => Packaged[..^1],
+            "random bytes" => random,
+            "random bytes behind a TrueType tag" => [0, 1, 0, 0, .. random],
+            "a glyph location far past the glyphs" => FarGlyphLocation(),
+            _ => throw new ArgumentOutOfRangeException(nameof(why), why, "no such damaged font"),
+        };
+    }
+
+    private static byte[] FarGlyphLocation()
+    {
+        var font = (byte[])Packaged.Clone();
+        var loca = TableOffset(font, "loca");
+        BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(loca + 8), uint.MaxValue / 2);
+        return font;
+    }
 
     /// <summary>The start of a table's glyph-location data, read from the table directory.</summary>
     private static int TableOffset(byte[] font, string tag)
