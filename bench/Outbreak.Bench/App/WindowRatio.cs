@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
 using Outbreak.App;
 using Outbreak.App.Boot;
 using Outbreak.Core.Singletons;
@@ -18,17 +17,31 @@ using Platform.UI;
 namespace Outbreak.Bench.App;
 
 /// <summary>
-/// One rendered match frame at 540 x 960 in the real window host against a bare raylib loop drawing the
-/// same shapes, side by side in one window: rounds of K match frames and K bare frames, alternating, both
-/// unthrottled. The match is reached as a player reaches it (boot scene, title, Play); the player is
-/// shielded so that the match lasts the whole run. A window benchmark needs a display, so it is a mode of
-/// the benchmark program (under xvfb-run on a machine without one) rather than a BenchmarkDotNet job:
-/// <c>xvfb-run -a dotnet bench/Outbreak.Bench/bin/Release/net10.0/Outbreak.Bench.dll --window-ratio</c>.
-/// Goal: match frame / bare frame at most 1.3.
+/// One rendered match frame at 540 x 960 in the real window host against a bare raylib loop that draws
+/// the same picture (<see cref="BareRaylibFrame"/>): the same meshes with the same transforms, the lit
+/// shader and its uniforms, the same particles and the same 2D shapes and texts, once more with raylib's
+/// default shader so that the shader's own cost shows. Rounds of K frames of each side, in an order that
+/// turns every round so no side always runs on a warmer machine, all unthrottled (the benchmark sets its
+/// own frame pacing). The match is reached as a player reaches it (boot scene, title, Play); the player is
+/// shielded so that the match lasts the whole run. Besides whole frames it reports the CPU time of the
+/// drawing before the buffer swap (the engine's scene renderer and canvases; the bare loop's calls), the
+/// bytes the drawing allocates, and, from frames that are counted rather than timed, the GL draw calls and
+/// uniform sets per frame. A window benchmark needs a display, so it is a mode of the benchmark program
+/// (under xvfb-run on a machine without one) rather than a BenchmarkDotNet job:
+/// <c>xvfb-run -a dotnet bench/Outbreak.Bench/bin/Release/net10.0/Outbreak.Bench.dll --window-ratio</c>;
+/// its last line is <c>ratio: R (same meshes and shader), R (default shader), N draw calls</c>.
+/// Goal: match frame / bare frame with the same meshes and shader at most 1.05, 0 bytes per drawn frame.
 /// </summary>
 public static class WindowRatio
 {
     public const string OPTION = "--window-ratio";
+
+    private enum eSide
+    {
+        MATCH,
+        BARE_LIT,
+        BARE_DEFAULT,
+    }
 
     public static int Run(string[] args)
     {
@@ -65,40 +78,119 @@ public static class WindowRatio
 
         var ui = UiSystem.For(runtime);
         var recorder = new ShapeRecorder(ui.Renderer);
+        var drawPath = new DrawPathClock();
+        drawPath.Attach(host.Pipeline);
         int drawSteps = host.Pipeline.Steps.Count;
-        var matchMs = new List<double>();
-        var bareMs = new List<double>();
-        var clock = new Stopwatch();
+        var samples = new Dictionary<eSide, List<Sample>> { [eSide.MATCH] = [], [eSide.BARE_LIT] = [], [eSide.BARE_DEFAULT] = [] };
+        var sides = Enum.GetValues<eSide>();
         for (int round = 0; round < rounds; round++)
         {
             Record(runtime, ui, recorder, bare);
-            // Every other round the bare frames go first, so that neither side always runs on a warmer machine.
-            if (round % 2 == 1)
-                bareMs.Add(TimeBare(bare, frames, clock));
-            clock.Restart();
-            host.Run(runtime, frames);
-            matchMs.Add(clock.Elapsed.TotalMilliseconds / frames);
-            if (round % 2 == 0)
-                bareMs.Add(TimeBare(bare, frames, clock));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"round {round + 1}: {bare.Boxes.Count} meshes, {bare.Shapes.Count} flat shapes; match {matchMs[^1]:F3} ms, bare {bareMs[^1]:F3} ms, ratio {matchMs[^1] / bareMs[^1]:F2}"));
+            for (int i = 0; i < sides.Length; i++)
+            {
+                var side = sides[(round + i) % sides.Length];
+                samples[side].Add(side == eSide.MATCH ? TimeMatch(host, runtime, drawPath, frames) : TimeBare(bare, side == eSide.BARE_LIT, frames));
+            }
+
+            Sample m = samples[eSide.MATCH][^1], l = samples[eSide.BARE_LIT][^1], d = samples[eSide.BARE_DEFAULT][^1];
+            Say($"round {round + 1}: {bare.Scene.PartCount} mesh parts, {bare.Shapes.Count} flat shapes; match {m.FrameMs:F3} ms (drawing {m.DrawMs:F3}), bare {l.FrameMs:F3} ms (drawing {l.DrawMs:F3}), bare default shader {d.FrameMs:F3} ms; ratios {m.FrameMs / l.FrameMs:F3}, {m.FrameMs / d.FrameMs:F3}");
         }
 
+        var counts = Count(host, runtime, ui, recorder, bare, frames);
         if (host.Pipeline.Steps.Count != drawSteps)
             return Fail("the host's drawing steps changed during the measurement");
         if (GameController._pInstance?._pState != GameController.eState.PLAYING)
             return Fail("the match ended during the measurement");
-        double match = matchMs.Average(), plain = bareMs.Average();
-        var ratios = matchMs.Zip(bareMs, (m, b) => m / b).Order().ToList();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window {GetSize()}, {rounds} rounds of {frames} frames: match frame {match:F3} ms, bare raylib frame {plain:F3} ms, ratio of means {match / plain:F2}, median round ratio {ratios[ratios.Count / 2]:F2} (goal at most 1.3)"));
+
+        var match = Summary.Of(samples[eSide.MATCH]);
+        var lit = Summary.Of(samples[eSide.BARE_LIT]);
+        var plain = Summary.Of(samples[eSide.BARE_DEFAULT]);
+        var litRatios = Ratios(samples[eSide.MATCH], samples[eSide.BARE_LIT]);
+        var plainRatios = Ratios(samples[eSide.MATCH], samples[eSide.BARE_DEFAULT]);
+        Say($"window {Raylib_cs.Raylib.GetScreenWidth()} x {Raylib_cs.Raylib.GetScreenHeight()}, {rounds} rounds of {frames} frames per side");
+        Say($"match frame:                 mean {match.Frame:F3} ms, median {match.FrameMedian:F3}; drawing (scene renderer, canvases) {match.Draw:F3} ms, the rest (simulation, swap) {match.Frame - match.Draw:F3} ms; {match.DrawBytes:F0} B allocated per frame in drawing, {match.FrameBytes:F0} B in the whole frame");
+        Say($"bare frame, same shader:     mean {lit.Frame:F3} ms, median {lit.FrameMedian:F3}; drawing {lit.Draw:F3} ms, swap {lit.Frame - lit.Draw:F3} ms");
+        Say($"bare frame, default shader:  mean {plain.Frame:F3} ms, median {plain.FrameMedian:F3}; drawing {plain.Draw:F3} ms, swap {plain.Frame - plain.Draw:F3} ms");
+        Say($"GL calls per frame: match {counts[eSide.MATCH].Draws:F1} draw calls, {counts[eSide.MATCH].Uniforms:F1} uniform sets; bare same shader {counts[eSide.BARE_LIT].Draws:F1}, {counts[eSide.BARE_LIT].Uniforms:F1}; bare default shader {counts[eSide.BARE_DEFAULT].Draws:F1}, {counts[eSide.BARE_DEFAULT].Uniforms:F1}");
+        Say($"median round ratio {litRatios[litRatios.Count / 2]:F3} (same meshes and shader), {plainRatios[plainRatios.Count / 2]:F3} (default shader); goal at most 1.05 with the same meshes and shader");
+        Say($"ratio: {match.Frame / lit.Frame:F3} (same meshes and shader), {match.Frame / plain.Frame:F3} (default shader), {counts[eSide.MATCH].Draws:F0} draw calls");
         return 0;
     }
 
+    private readonly record struct Sample(double FrameMs, double DrawMs, double DrawBytes, double FrameBytes);
+
+    private readonly record struct Summary(double Frame, double FrameMedian, double Draw, double DrawBytes, double FrameBytes)
+    {
+        public static Summary Of(List<Sample> s) =>
+            new(s.Average(x => x.FrameMs), s.Select(x => x.FrameMs).Order().ElementAt(s.Count / 2), s.Average(x => x.DrawMs), s.Average(x => x.DrawBytes), s.Average(x => x.FrameBytes));
+    }
+
+    private static List<double> Ratios(List<Sample> match, List<Sample> bare) => [.. match.Zip(bare, (m, b) => m.FrameMs / b.FrameMs).Order()];
+
+    private static Sample TimeMatch(WindowHost host, Runtime runtime, DrawPathClock drawPath, int frames)
+    {
+        drawPath.Reset();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        host.Run(runtime, frames);
+        double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new Sample(total / frames, Milliseconds(drawPath.Ticks) / frames, (double)drawPath.AllocatedBytes / frames, (double)bytes / frames);
+    }
+
+    private static Sample TimeBare(BareRaylibFrame bare, bool lit, int frames)
+    {
+        bare.LitShader = lit;
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        long drawing = 0;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            bare.DrawFrame();
+            drawing += Stopwatch.GetTimestamp() - frameStart;
+            BareRaylibFrame.Present();
+        }
+
+        double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new Sample(total / frames, Milliseconds(drawing) / frames, (double)bytes / frames, (double)bytes / frames);
+    }
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>GL draw calls and uniform sets per frame of each side, from frames that are counted but not timed.</summary>
+    private static Dictionary<eSide, (double Draws, double Uniforms)> Count(WindowHost host, Runtime runtime, UiSystem ui, ShapeRecorder recorder, BareRaylibFrame bare, int frames)
+    {
+        var counts = new Dictionary<eSide, (double, double)>();
+        Record(runtime, ui, recorder, bare);
+        GlCallCounter.Install();
+        try
+        {
+            foreach (var side in Enum.GetValues<eSide>())
+            {
+                GlCallCounter.Reset();
+                if (side == eSide.MATCH)
+                    host.Run(runtime, frames);
+                else
+                    TimeBare(bare, side == eSide.BARE_LIT, frames);
+                counts[side] = ((double)GlCallCounter.DrawCalls / frames, (double)GlCallCounter.UniformSets / frames);
+            }
+        }
+        finally
+        {
+            GlCallCounter.Uninstall();
+        }
+
+        return counts;
+    }
+
     /// <summary>
-    /// One match frame (not timed) whose meshes and flat shapes the bare loop then draws. It runs outside the
-    /// host's loop, so that the host never sees the recorder in place of its own renderer: finding another
-    /// renderer there, it would attach a second one and the UI would be drawn twice from then on.
+    /// One match frame (not timed) whose picture the bare loop then draws. It runs outside the host's loop,
+    /// so that the host never sees the recorder in place of its own renderer: finding another renderer
+    /// there, it would attach a second one and the UI would be drawn twice from then on. The 3D scene is
+    /// taken after the frame's drawing, before the next frame changes it.
     /// </summary>
     private static void Record(Runtime runtime, UiSystem ui, ShapeRecorder recorder, BareRaylibFrame bare)
     {
@@ -120,46 +212,7 @@ public static class WindowRatio
         recorder.IsRecording = false;
         bare.Shapes.Clear();
         bare.Shapes.AddRange(recorder.Shapes);
-        CollectMeshes(bare);
-    }
-
-    /// <summary>The meshes the scene renderer drew: those of each camera's layers inside its view volume, per sub-mesh.</summary>
-    private static void CollectMeshes(BareRaylibFrame bare)
-    {
-        var world = RenderWorld.Current;
-        Span<Plane> planes = stackalloc Plane[6];
-        bare.Boxes.Clear();
-        foreach (var camera in world.Cameras.OrderBy(c => c.Depth))
-        {
-            var view = camera.WorldToCameraMatrix;
-            var projection = camera.ProjectionMatrix;
-            CameraProjection.FrustumPlanes(view * projection, planes);
-            bare.View = view;
-            bare.Projection = projection;
-            foreach (var renderer in world.Renderers)
-            {
-                if (renderer is not MeshRenderer { SharedMesh: { } mesh } || !EngineObject.IsAlive(mesh)
-                    || !camera.DrawsLayer(renderer.SceneObject.Layer) || !CameraProjection.TestPlanesAabb(planes, renderer.Bounds))
-                    continue;
-                var bounds = renderer.Bounds;
-                var box = Matrix4x4.CreateScale(Vector3.Max(bounds.Size, new Vector3(0.05f))) * Matrix4x4.CreateTranslation(bounds.Center);
-                for (int s = 0; s < mesh.SubMeshCount; s++)
-                {
-                    bare.Boxes.Add(box);
-                }
-            }
-        }
-    }
-
-    private static double TimeBare(BareRaylibFrame bare, int frames, Stopwatch clock)
-    {
-        clock.Restart();
-        for (int i = 0; i < frames; i++)
-        {
-            bare.Draw();
-        }
-
-        return clock.Elapsed.TotalMilliseconds / frames;
+        bare.Scene.Capture(RenderWorld.Current);
     }
 
     private static bool RunUntil(WindowHost host, Runtime runtime, string screen)
@@ -175,7 +228,7 @@ public static class WindowRatio
         return false;
     }
 
-    private static string GetSize() => $"{Raylib_cs.Raylib.GetScreenWidth()} x {Raylib_cs.Raylib.GetScreenHeight()}";
+    private static void Say(FormattableString line) => Console.WriteLine(FormattableString.Invariant(line));
 
     private static int Fail(string why)
     {
