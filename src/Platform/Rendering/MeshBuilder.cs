@@ -78,18 +78,12 @@ public sealed partial class MeshBuilder
     /// </summary>
     public MeshBuilder Append(MeshBuilder part, Matrix4x4 transform, Color? tint = null)
     {
-        Matrix4x4.Invert(transform, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        bool mirrored = transform.GetDeterminant() < 0f;
+        var placement = new Placement(transform);
         int offset = Vertices.Count;
         Color t = tint ?? Color.White;
         for (int i = 0; i < part.Vertices.Count; i++)
         {
-            Vertices.Add(Vector3.Transform(part.Vertices[i], transform));
-            Vector3 n = Vector3.TransformNormal(part.Normals[i], normalMatrix);
-            Normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
-            Uvs.Add(part.Uvs[i]);
-            Colors.Add(part.Colors[i] * t);
+            AddPlaced(placement, part.Vertices[i], part.Normals[i], part.Uvs[i], part.Colors[i] * t);
         }
 
         var list = _subMeshes[^1];
@@ -98,12 +92,49 @@ public sealed partial class MeshBuilder
             for (int i = 0; i < source.Count; i += 3)
             {
                 list.Add(source[i] + offset);
-                list.Add(source[i + (mirrored ? 2 : 1)] + offset);
-                list.Add(source[i + (mirrored ? 1 : 2)] + offset);
+                list.Add(source[i + (placement.Mirrored ? 2 : 1)] + offset);
+                list.Add(source[i + (placement.Mirrored ? 1 : 2)] + offset);
             }
         }
 
         return this;
+    }
+
+    /// <summary>
+    /// Appends the triangles of one sub-mesh of <paramref name="mesh"/>, with the vertices they use, moved
+    /// by <paramref name="transform"/> (row-vector) into the current sub-mesh; like the builder overload
+    /// it keeps faces front-facing under a mirroring matrix. Missing normals point up, missing colours are white.
+    /// </summary>
+    public MeshBuilder Append(Mesh mesh, int subMesh, Matrix4x4 transform)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        var placement = new Placement(transform);
+        var triangles = mesh.TriangleSpan(subMesh);
+        var added = new int[mesh.VertexCount];
+        Array.Fill(added, -1);
+        var list = _subMeshes[^1];
+        for (int i = 0; i < triangles.Length; i += 3)
+        {
+            list.Add(Use(triangles[i]));
+            list.Add(Use(triangles[i + (placement.Mirrored ? 2 : 1)]));
+            list.Add(Use(triangles[i + (placement.Mirrored ? 1 : 2)]));
+        }
+
+        return this;
+
+        int Use(int v)
+        {
+            if (added[v] < 0)
+            {
+                var normals = mesh.NormalSpan;
+                var uvs = mesh.UvSpan;
+                var colors = mesh.ColorSpan;
+                added[v] = AddPlaced(placement, mesh.VertexSpan[v], v < normals.Length ? normals[v] : Vector3.UnitY,
+                    v < uvs.Length ? uvs[v] : default, v < colors.Length ? colors[v] : Color.White);
+            }
+
+            return added[v];
+        }
     }
 
     /// <summary>Appends a primitive with a translation, rotation (degrees, Z then X then Y, as transforms use) and scale.</summary>
@@ -111,5 +142,33 @@ public sealed partial class MeshBuilder
     {
         var rotation = Matrix4x4.CreateFromQuaternion(QuaternionMath.Euler(eulerDegrees));
         return Append(part, Matrix4x4.CreateScale(scale) * rotation * Matrix4x4.CreateTranslation(position), tint);
+    }
+
+    private int AddPlaced(in Placement placement, Vector3 position, Vector3 normal, Vector2 uv, Color color)
+    {
+        Vertices.Add(Vector3.Transform(position, placement.Transform));
+        Vector3 n = Vector3.TransformNormal(normal, placement.NormalMatrix);
+        Normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
+        Uvs.Add(uv);
+        Colors.Add(color);
+        return Vertices.Count - 1;
+    }
+
+    /// <summary>A placing matrix with what moving normals needs: its inverse transposed, and whether it mirrors.</summary>
+    private readonly struct Placement
+    {
+        public Placement(Matrix4x4 transform)
+        {
+            Transform = transform;
+            Matrix4x4.Invert(transform, out var inverse);
+            NormalMatrix = Matrix4x4.Transpose(inverse);
+            Mirrored = transform.GetDeterminant() < 0f;
+        }
+
+        public Matrix4x4 Transform { get; }
+
+        public Matrix4x4 NormalMatrix { get; }
+
+        public bool Mirrored { get; }
     }
 }

@@ -93,11 +93,14 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>The values sub-mesh <paramref name="subMesh"/> is drawn with, overrides applied.</summary>
-    public ResolvedMaterial ResolveMaterial(int subMesh)
-    {
-        var material = _materials.Length == 0 ? RenderWorld.Current.DefaultMaterial : _materials[Math.Clamp(subMesh, 0, _materials.Length - 1)];
-        return material.Resolve(_overrides);
-    }
+    public ResolvedMaterial ResolveMaterial(int subMesh) => MaterialAt(subMesh).Resolve(_overrides);
+
+    /// <summary>
+    /// The shared material sub-mesh <paramref name="subMesh"/> is drawn with (the default one when there is
+    /// none); unlike <see cref="SharedMaterials"/> it copies nothing, for code that asks every frame.
+    /// </summary>
+    public Material MaterialAt(int subMesh) =>
+        _materials.Length == 0 ? RenderWorld.Current.DefaultMaterial : _materials[Math.Clamp(subMesh, 0, _materials.Length - 1)];
 
     /// <summary>Registers the renderer for drawing.</summary>
     protected sealed override void OnEnable() => RenderWorld.Current.Add(this);

@@ -99,11 +99,17 @@ public class MeshBuilderTests
         });
     }
 
-    [Fact]
-    public void AppendUnderMirrorKeepsFacesOutward()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AppendUnderMirrorKeepsFacesOutward(bool fromMesh)
     {
-        var mirrored = new MeshBuilder().Append(MeshBuilder.Box(Vector3.One), Matrix4x4.CreateScale(-1f, 1f, 1f));
+        var mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
+        var box = MeshBuilder.Box(Vector3.One);
+        var mirrored = fromMesh ? new MeshBuilder().Append(Mesh.FromBuilder(box), 0, mirror) : new MeshBuilder().Append(box, mirror);
+        Assert.Equal(24, mirrored.Vertices.Count);
         Assert.All(Triangles(mirrored), t => Assert.True(Vector3.Dot(Vector3.Cross(t.B - t.A, t.C - t.A), t.A + t.B + t.C) > 0f));
+        Assert.All(Triangles(mirrored), t => Assert.True(Vector3.Dot(mirrored.Normals[t.Ia], t.A + t.B + t.C) > 0f));
     }
 
     [Fact]
