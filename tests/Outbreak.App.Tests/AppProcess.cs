@@ -41,4 +41,12 @@ public static class AppProcess
         process.WaitForExit();
         return new Result(process.ExitCode, output.Result, errors.Result);
     }
+
+    /// <summary>Runs a program of the test output on the window tests' display, and fails unless it exits with 0.</summary>
+    public static Result RunInWindow(IEnumerable<string> args, string dll)
+    {
+        var run = Run(args, TimeSpan.FromMinutes(2), new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Instance.Display! }, dll);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        return run;
+    }
 }

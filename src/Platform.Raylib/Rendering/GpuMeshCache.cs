@@ -1,46 +1,34 @@
 using Platform.Core;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Platform.Raylib.Rendering;
 
 /// <summary>
-/// Uploads our meshes to the GPU, one raylib mesh per sub-mesh, and again whenever a mesh's version
+/// Uploads our meshes to the GPU, one <see cref="GpuMesh"/> each, and again whenever a mesh's version
 /// changes; meshes that were destroyed are freed at the next <see cref="Sweep"/>.
 /// </summary>
 internal sealed class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Platform.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Platform.Rendering.Mesh, (int Version, GpuMesh? Gpu)> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Platform.Rendering.Mesh> _gone = [];
 
-    private sealed class Entry(int version, RlMesh[] parts)
+    /// <summary>The uploaded mesh, or null when it cannot be drawn (empty or too large).</summary>
+    public GpuMesh? Get(Platform.Rendering.Mesh mesh)
     {
-        public int Version { get; } = version;
-
-        public RlMesh[] Parts { get; } = parts;
-    }
-
-    /// <summary>The uploaded sub-mesh, or null when the mesh cannot be drawn (empty or too large).</summary>
-    public RlMesh? Get(Platform.Rendering.Mesh mesh, int subMesh)
-    {
-        if (!_entries.TryGetValue(mesh, out var entry) || entry.Version != mesh.Version)
+        if (_entries.TryGetValue(mesh, out var entry))
         {
-            if (entry is not null)
+            if (entry.Version == mesh.Version)
             {
-                Unload(entry);
+                return entry.Gpu;
             }
 
-            entry = new Entry(mesh.Version, Upload(mesh));
-            _entries[mesh] = entry;
+            Unload(entry.Gpu);
         }
 
-        if ((uint)subMesh >= (uint)entry.Parts.Length || entry.Parts[subMesh].VertexCount == 0)
-        {
-            return null;
-        }
-
-        return entry.Parts[subMesh];
+        var gpu = Upload(mesh);
+        _entries[mesh] = (mesh.Version, gpu);
+        return gpu;
     }
 
     /// <summary>Frees the GPU copies of destroyed meshes.</summary>
@@ -50,7 +38,7 @@ internal sealed class GpuMeshCache : IDisposable
         {
             if (mesh.IsDestroyed)
             {
-                Unload(entry);
+                Unload(entry.Gpu);
                 _gone.Add(mesh);
             }
         }
@@ -67,43 +55,49 @@ internal sealed class GpuMeshCache : IDisposable
     {
         foreach (var entry in _entries.Values)
         {
-            Unload(entry);
+            Unload(entry.Gpu);
         }
 
         _entries.Clear();
     }
 
-    private static RlMesh[] Upload(Platform.Rendering.Mesh mesh)
+    private static void Unload(GpuMesh? gpu)
     {
-        var parts = new RlMesh[mesh.SubMeshCount];
+        if (gpu is not null)
+        {
+            UnloadMesh(gpu.Mesh);
+        }
+    }
+
+    private static unsafe GpuMesh? Upload(Platform.Rendering.Mesh mesh)
+    {
         if (mesh.VertexCount > ushort.MaxValue)
         {
             // raylib indexes with 16 bits; a bigger mesh would wrap around and draw garbage.
             Log.Warning($"[Rendering] Mesh \"{mesh.Name}\" has {mesh.VertexCount} vertices; at most {ushort.MaxValue} can be drawn.");
-            return parts;
+            return null;
         }
 
-        for (int s = 0; s < parts.Length; s++)
+        var offsets = new int[mesh.SubMeshCount];
+        var counts = new int[mesh.SubMeshCount];
+        int total = 0;
+        for (int s = 0; s < offsets.Length; s++)
         {
-            parts[s] = UploadPart(mesh, s);
+            offsets[s] = total;
+            counts[s] = mesh.TriangleSpan(s).Length;
+            total += counts[s];
         }
 
-        return parts;
-    }
-
-    private static unsafe RlMesh UploadPart(Platform.Rendering.Mesh mesh, int subMesh)
-    {
-        var tris = mesh.TriangleSpan(subMesh);
-        if (tris.Length == 0 || mesh.VertexCount == 0)
+        if (total == 0 || mesh.VertexCount == 0)
         {
-            return default;
+            return null;
         }
 
         var vertices = mesh.VertexSpan;
         var normals = mesh.NormalSpan;
         var uvs = mesh.UvSpan;
         var colors = mesh.ColorSpan;
-        var m = new RlMesh(mesh.VertexCount, tris.Length / 3);
+        var m = new RlMesh(mesh.VertexCount, total / 3);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
@@ -122,23 +116,31 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         var idx = m.IndicesAs<ushort>();
-        for (int i = 0; i < tris.Length; i++)
+        var owner = new int[mesh.VertexCount];
+        Array.Fill(owner, -1);
+        bool atOnce = offsets.Length <= GpuMesh.MaxSubMeshesAtOnce;
+        for (int s = 0; s < offsets.Length; s++)
         {
-            idx[i] = (ushort)tris[i];
+            var tris = mesh.TriangleSpan(s);
+            for (int i = 0; i < tris.Length; i++)
+            {
+                idx[offsets[s] + i] = (ushort)tris[i];
+                atOnce &= owner[tris[i]] is -1 || owner[tris[i]] == s;
+                owner[tris[i]] = s;
+            }
+        }
+
+        if (atOnce)
+        {
+            m.AllocTexCoords2();
+            var subMesh = m.TexCoords2As<System.Numerics.Vector2>();
+            for (int i = 0; i < owner.Length; i++)
+            {
+                subMesh[i] = new System.Numerics.Vector2(Math.Max(owner[i], 0), 0f);
+            }
         }
 
         UploadMesh(ref m, false);
-        return m;
-    }
-
-    private static void Unload(Entry entry)
-    {
-        foreach (var part in entry.Parts)
-        {
-            if (part.VertexCount > 0)
-            {
-                UnloadMesh(part);
-            }
-        }
+        return new GpuMesh(mesh.Version, m, offsets, counts, atOnce);
     }
 }

@@ -9,17 +9,25 @@ internal sealed partial class SceneRenderer
 {
     private static void DrawParticles(RenderWorld world, Camera camera)
     {
-        Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
-        // Particles blend over the scene without hiding each other.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        foreach (var system in world.ParticleSystems)
+        var systems = world.ParticleSystems;
+        bool begun = false;
+        for (int i = 0; i < systems.Count; i++)
         {
-            if (!camera.DrawsLayer(system.SceneObject.Layer))
+            var system = systems[i];
+            if (system.ParticleCount == 0 || !camera.DrawsLayer(system.SceneObject.Layer))
             {
                 continue;
             }
 
+            if (!begun)
+            {
+                // Particles blend over the scene without hiding each other.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                begun = true;
+            }
+
+            Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
             Rlgl.Begin(DrawMode.Quads);
             foreach (ref readonly var p in system.Particles)
             {
@@ -36,14 +44,19 @@ internal sealed partial class SceneRenderer
             Rlgl.End();
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        if (begun)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
     }
 
     private static void DrawImmediate(RenderWorld world)
     {
-        foreach (var batch in world.Immediate.Batches)
+        var batches = world.Immediate.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             var (mode, perShape) = batch.Mode switch
             {
                 ImmediateMode.Lines => (DrawMode.Lines, 2),
@@ -76,6 +89,12 @@ internal sealed partial class SceneRenderer
 
     private static void DrawLines(RenderWorld world)
     {
+        var lines = world.Lines;
+        if (lines.Count == 0)
+        {
+            return;
+        }
+
         for (int pass = 0; pass < 2; pass++)
         {
             bool depthTested = pass == 0;
@@ -90,8 +109,9 @@ internal sealed partial class SceneRenderer
             }
 
             Rlgl.Begin(DrawMode.Lines);
-            foreach (var line in world.Lines)
+            for (int i = 0; i < lines.Count; i++)
             {
+                var line = lines[i];
                 if (line.DepthTest == depthTested)
                 {
                     var c = RaylibSpace.ToRaylib(line.Color);

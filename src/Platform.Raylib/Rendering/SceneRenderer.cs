@@ -1,8 +1,6 @@
-using EngineColor = Platform.Rendering.Color;
 using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
-using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = Platform.Rendering.Camera;
 using CameraProjection = Platform.Rendering.CameraProjection;
@@ -11,16 +9,18 @@ namespace Platform.Raylib.Rendering;
 
 /// <summary>
 /// Draws the 3D scene: every enabled camera by depth, its renderers (those on layers it draws and
-/// inside its view volume) with the lit shader, one-frame meshes, particles as camera-facing quads,
-/// then immediate geometry and debug lines. Opaque surfaces go first; see-through ones follow,
-/// furthest first, so they blend over what is behind them.
+/// inside its view volume) and one-frame meshes with the lit shader through a <see cref="MeshQueue"/>,
+/// particles as camera-facing quads, then immediate geometry and debug lines. Meshes are drawn with
+/// back faces culled; particles, immediate geometry and lines are seen from both sides.
 /// </summary>
 internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
 {
+    private static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+
     private readonly LitShader _shader = new();
     private readonly GpuMeshCache _meshes = new();
+    private readonly MeshQueue _queue = new();
     private readonly List<Camera> _cameras = [];
-    private readonly List<(float Distance, Platform.Rendering.Mesh Mesh, int SubMesh, Matrix4x4 Matrix, ResolvedMaterial Surface)> _seeThrough = [];
     private readonly Plane[] _planes = new Plane[6];
     private readonly WindowView _view;
 
@@ -31,17 +31,21 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
         var world = RenderWorld.Current;
         _meshes.Sweep();
         _cameras.Clear();
-        _cameras.AddRange(world.Cameras);
-        _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+        for (int i = 0; i < world.Cameras.Count; i++)
+        {
+            _cameras.Add(world.Cameras[i]);
+        }
+
+        _cameras.Sort(ByDepth);
         if (_cameras.Count == 0)
         {
             ClearBackground(Raylib_cs.Color.Black);
         }
 
-        SetLight(world);
+        var light = Light(world);
         foreach (var camera in _cameras)
         {
-            DrawCamera(world, camera);
+            DrawCamera(world, camera, light);
         }
 
         world.FinishPicture(Time.RealtimeSinceStartup);
@@ -50,25 +54,26 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
 
     public void Dispose()
     {
+        _queue.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
 
-    private void SetLight(RenderWorld world)
+    private static SceneLight Light(RenderWorld world)
     {
-        if (world.MainLight is { } light)
+        var ambient = RaylibSpace.ToVector3(world.AmbientLight);
+        if (world.MainLight is not { } light)
         {
-            _shader.SetLight(light.Transform.Forward, light.Color * light.Intensity, world.AmbientLight);
+            return new SceneLight(-Vector3.UnitY, Vector3.Zero, ambient);
         }
-        else
-        {
-            _shader.SetLight(-Vector3.UnitY, EngineColor.Black, world.AmbientLight);
-        }
+
+        var d = light.Transform.Forward;
+        return new SceneLight(d.LengthSquared() > 0f ? Vector3.Normalize(d) : -Vector3.UnitY, RaylibSpace.ToVector3(light.Color * light.Intensity), ambient);
     }
 
-    private void DrawCamera(RenderWorld world, Camera camera)
+    private void DrawCamera(RenderWorld world, Camera camera, in SceneLight light)
     {
-        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -81,71 +86,48 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
 
         var view = camera.WorldToCameraMatrix;
         var projection = camera.ProjectionMatrix;
-        CameraProjection.FrustumPlanes(view * projection, _planes);
-        Rlgl.SetMatrixProjection(RaylibSpace.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(RaylibSpace.ToRaylib(view));
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        var viewProjection = view * projection;
+        CameraProjection.FrustumPlanes(viewProjection, _planes);
+        // raylib's own drawing (particles, lines, immediate geometry) takes the camera from these.
+        Raylib_cs.Rlgl.SetMatrixProjection(RaylibSpace.ToRaylib(projection));
+        Raylib_cs.Rlgl.SetMatrixModelView(RaylibSpace.ToRaylib(view));
+        Raylib_cs.Rlgl.EnableDepthTest();
 
-        Vector3 eye = camera.Transform.Position;
-        _seeThrough.Clear();
-        foreach (var renderer in world.Renderers)
+        _queue.Begin(camera.Transform.Position, viewProjection);
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderer is not MeshRenderer { SharedMesh: { } mesh } || !EngineObject.IsAlive(mesh)
-                || !camera.DrawsLayer(renderer.SceneObject.Layer) || !CameraProjection.TestPlanesAabb(_planes, renderer.Bounds))
+            if (renderers[i] is MeshRenderer { SharedMesh: { } mesh } renderer && EngineObject.IsAlive(mesh) && camera.DrawsLayer(renderer.SceneObject.Layer))
             {
-                continue;
-            }
-
-            var matrix = renderer.Transform.LocalToWorldMatrix;
-            for (int s = 0; s < mesh.SubMeshCount; s++)
-            {
-                Submit(eye, mesh, s, matrix, renderer.ResolveMaterial(s));
+                QueueRenderer(renderer, mesh);
             }
         }
 
-        foreach (var draw in world.MeshDraws)
+        var draws = world.MeshDraws;
+        for (int i = 0; i < draws.Count; i++)
         {
+            var draw = draws[i];
             bool forThisCamera = draw.Camera is null ? camera.DrawsLayer(draw.Layer) : ReferenceEquals(draw.Camera, camera);
-            if (forThisCamera && EngineObject.IsAlive(draw.Mesh))
+            if (forThisCamera && EngineObject.IsAlive(draw.Mesh) && _meshes.Get(draw.Mesh) is { } gpu && gpu.IndexCount(draw.SubMesh) > 0)
             {
-                Submit(eye, draw.Mesh, draw.SubMesh, draw.Matrix, draw.Material.Resolve(null));
+                _queue.Add(gpu, draw.SubMesh, draw.Mesh.InstanceId, draw.Matrix, draw.Matrix.GetDeterminant() < 0f, draw.Material, draw.Material.Resolve(null));
             }
         }
 
-        _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var part in _seeThrough)
-        {
-            DrawPart(part.Mesh, part.SubMesh, part.Matrix, part.Surface);
-        }
-
+        _queue.Draw(_shader, light);
         DrawParticles(world, camera);
         DrawImmediate(world);
         DrawLines(world);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Rlgl.DisableDepthTest();
     }
 
-    private void Submit(Vector3 eye, Platform.Rendering.Mesh mesh, int subMesh, Matrix4x4 matrix, in ResolvedMaterial surface)
+    private void QueueRenderer(MeshRenderer renderer, Platform.Rendering.Mesh mesh)
     {
-        if (surface.Color.A < 0.999f)
+        var model = renderer.Transform.LocalToWorldMatrix;
+        if (CameraProjection.TestPlanesAabb(_planes, mesh.Bounds.Transform(model)) && _meshes.Get(mesh) is { } gpu)
         {
-            _seeThrough.Add((Vector3.DistanceSquared(eye, matrix.Translation), mesh, subMesh, matrix, surface));
+            _queue.Add(renderer, gpu, mesh.InstanceId, model);
         }
-        else
-        {
-            DrawPart(mesh, subMesh, matrix, surface);
-        }
-    }
-
-    private void DrawPart(Platform.Rendering.Mesh mesh, int subMesh, Matrix4x4 matrix, in ResolvedMaterial surface)
-    {
-        if (_meshes.Get(mesh, subMesh) is not { } gpu)
-        {
-            return;
-        }
-
-        _shader.SetSurface(surface);
-        DrawMesh(gpu, _shader.Material, RaylibSpace.ToRaylib(matrix));
     }
 }

@@ -25,6 +25,16 @@ public sealed partial class RenderWorld
     {
         _meshDraws.Clear();
         Immediate.Clear();
-        _lines.RemoveAll(l => l.ExpiresAt <= realTime);
+        // By hand: a predicate would capture the time, an allocation on every picture.
+        int kept = 0;
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            if (_lines[i].ExpiresAt > realTime)
+            {
+                _lines[kept++] = _lines[i];
+            }
+        }
+
+        _lines.RemoveRange(kept, _lines.Count - kept);
     }
 }

@@ -44,9 +44,11 @@ public static class WindowShot
 
     public static int Main(string[] args)
     {
+        if (args.Length == 3 && args[0] == FacesShot.MODE)
+            return FacesShot.Run(args[1], args[2]);
         if (args.Length is not (3 or 4) || args[0] is not (MATCH or RESULTS or TOUR) || (args.Length == 4 && ParseSize(args[3]) is null))
         {
-            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS}|{TOUR} SCREENSHOT DATA_DIR [WIDTHxHEIGHT]");
+            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS}|{TOUR} SCREENSHOT DATA_DIR [WIDTHxHEIGHT], or {FacesShot.MODE} SCREENSHOT DATA_DIR");
             return 2;
         }
 
