@@ -18,6 +18,7 @@ public sealed class Draw2D : IDisposable
     private readonly TextureCache _textures = new();
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
     private readonly WindowView _view;
+    private int[] _codepoints = new int[64];
 
     internal Draw2D(string? defaultFontPath, WindowView view)
     {
@@ -71,17 +72,28 @@ public sealed class Draw2D : IDisposable
     }
 
     /// <summary>One line of text whose box has its top-left corner at (x, y); <paramref name="size"/> is the line height in pixels.</summary>
-    public void Text(string text, float x, float y, float size, EngineColor colour, UiFont? font = null)
+    public unsafe void Text(string text, float x, float y, float size, EngineColor colour, UiFont? font = null)
     {
-        if (IsAvailable && text.Length > 0)
+        if (!IsAvailable || text.Length == 0)
         {
-            DrawTextEx(_fonts.Resolve(font), text, new Vector2(x, y), size, Spacing(size), RaylibSpace.ToRaylib(colour));
+            return;
+        }
+
+        if (_codepoints.Length < text.Length)
+        {
+            _codepoints = new int[Math.Max(text.Length, _codepoints.Length * 2)];
+        }
+
+        int count = FontFace.Codepoints(text, _codepoints);
+        fixed (int* codepoints = _codepoints)
+        {
+            DrawTextCodepoints(_fonts.Resolve(font).Font, codepoints, count, new Vector2(x, y), size, Spacing(size), RaylibSpace.ToRaylib(colour));
         }
     }
 
     /// <summary>Width in pixels of one line of text at <paramref name="size"/>.</summary>
     public float MeasureText(ReadOnlySpan<char> text, float size, UiFont? font = null) =>
-        text.IsEmpty ? 0f : MeasureTextEx(_fonts.Resolve(font), text.ToString(), size, Spacing(size)).X;
+        text.IsEmpty ? 0f : _fonts.Resolve(font).Measure(text, size, Spacing(size));
 
     /// <summary>Distance from one line's top to the next line's top.</summary>
     public float LineHeight(float size, UiFont? font = null) => size;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform.Core;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -20,29 +21,29 @@ internal sealed class FontLibrary : IDisposable
     private readonly Dictionary<string, Raylib_cs.Font> _byPath = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string?> _systemNames = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> _unusable = new(StringComparer.Ordinal);
+    // Weak, so that fonts made and dropped at run time do not pile up here.
+    private readonly ConditionalWeakTable<UiFont, FontFace> _faces = new();
+    private readonly Dictionary<string, FontFace> _facesByPath = new(StringComparer.Ordinal);
     private List<string>? _installed;
-    private Raylib_cs.Font? _default;
+    private FontFace? _default;
 
     public FontLibrary(string? defaultPath) => _defaultPath = defaultPath;
 
-    public Raylib_cs.Font Resolve(UiFont? font)
+    /// <summary>The face <paramref name="font"/> draws with; found once per font, so text costs no lookup by name.</summary>
+    public FontFace Resolve(UiFont? font)
     {
-        if (font is not null)
+        if (font is null)
         {
-            string? path = font.SystemName switch
-            {
-                { Length: > 0 } file when Path.IsPathRooted(file) => file,
-                { Length: > 0 } system => FindInstalled(system),
-                _ => null,
-            };
-            path ??= font.IsMonospace ? FindInstalled("DejaVu Sans Mono") : null;
-            if (path is not null && TryLoad(path, out var found))
-            {
-                return found;
-            }
+            return Default;
         }
 
-        return Default;
+        if (!_faces.TryGetValue(font, out var face))
+        {
+            face = Find(font);
+            _faces.AddOrUpdate(font, face);
+        }
+
+        return face;
     }
 
     public void Dispose()
@@ -53,19 +54,45 @@ internal sealed class FontLibrary : IDisposable
         }
 
         _byPath.Clear();
+        _faces.Clear();
+        _facesByPath.Clear();
+        _default = null;
     }
 
-    private Raylib_cs.Font Default
+    private FontFace Default
     {
         get
         {
             if (_default is null)
             {
-                _default = _defaultPath is not null && TryLoad(_defaultPath, out var packaged) ? packaged : GetFontDefault();
+                _default = _defaultPath is not null && TryLoad(_defaultPath, out var packaged) ? Face(_defaultPath, packaged) : new FontFace(GetFontDefault());
             }
 
-            return _default.Value;
+            return _default;
         }
+    }
+
+    private FontFace Find(UiFont font)
+    {
+        string? path = font.SystemName switch
+        {
+            { Length: > 0 } file when Path.IsPathRooted(file) => file,
+            { Length: > 0 } system => FindInstalled(system),
+            _ => null,
+        };
+        path ??= font.IsMonospace ? FindInstalled("DejaVu Sans Mono") : null;
+        return path is not null && TryLoad(path, out var found) ? Face(path, found) : Default;
+    }
+
+    private FontFace Face(string path, Raylib_cs.Font font)
+    {
+        if (!_facesByPath.TryGetValue(path, out var face))
+        {
+            face = new FontFace(font);
+            _facesByPath[path] = face;
+        }
+
+        return face;
     }
 
     private bool TryLoad(string path, out Raylib_cs.Font font)

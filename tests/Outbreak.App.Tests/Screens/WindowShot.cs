@@ -44,11 +44,13 @@ public static class WindowShot
 
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == TextMeasureProbe.MODE)
+            return TextMeasureProbe.Run(args[1]);
         if (args.Length == 3 && args[0] == FacesShot.MODE)
             return FacesShot.Run(args[1], args[2]);
         if (args.Length is not (3 or 4) || args[0] is not (MATCH or RESULTS or TOUR) || (args.Length == 4 && ParseSize(args[3]) is null))
         {
-            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS}|{TOUR} SCREENSHOT DATA_DIR [WIDTHxHEIGHT], or {FacesShot.MODE} SCREENSHOT DATA_DIR");
+            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS}|{TOUR} SCREENSHOT DATA_DIR [WIDTHxHEIGHT], {FacesShot.MODE} SCREENSHOT DATA_DIR, or {TextMeasureProbe.MODE} FONT_FILE");
             return 2;
         }
 
