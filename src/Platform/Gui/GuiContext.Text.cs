@@ -19,7 +19,7 @@ public sealed partial class GuiContext
         }
 
         var layout = _freeLayouts.Count > 0 ? _freeLayouts.Pop() : new TextLayout();
-        layout.Build(RichText.Parse(text, style.RichText), Renderer.Metrics, key.Font, size, box, style.WordWrap, style.Alignment);
+        layout.Build(text, style.RichText, Renderer.Metrics, key.Font, size, box, style.WordWrap, style.Alignment);
         _layouts[key] = new CachedLayout(layout) { Frame = _frame };
         return layout;
     }

@@ -51,7 +51,7 @@ public class Label : Graphic
             {
                 _measured = key;
                 var layout = _measuring ??= new TextLayout();
-                layout.Build(Platform.UI.Text.RichText.Parse(_text, RichText), metrics, Font, FontSize, new Vector2(float.PositiveInfinity), false, TextAnchor.UpperLeft);
+                layout.Build(_text, RichText, metrics, Font, FontSize, new Vector2(float.PositiveInfinity), false, TextAnchor.UpperLeft);
                 _preferred = layout.Size;
             }
 
@@ -88,7 +88,7 @@ public class Label : Graphic
         if (!inputs.Equals(_built) || _layout.Document is null)
         {
             _built = inputs;
-            _layout.Build(Platform.UI.Text.RichText.Parse(_text, RichText), metrics, Font, inputs.PixelSize, box, WordWrap, Alignment);
+            _layout.Build(_text, RichText, metrics, Font, inputs.PixelSize, box, WordWrap, Alignment);
         }
 
         return _layout;

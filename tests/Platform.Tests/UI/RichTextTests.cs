@@ -46,6 +46,32 @@ public class RichTextTests
     }
 
     [Fact]
+    public void ALayoutRebuiltFromChangingTextShowsEachTextAsParsedAndLeavesADocumentItWasGivenAlone()
+    {
+        string[] sources = ["0:59.98", "<color=red>hot</color> <link=a>x</link>", "plain again", "<color=red>\r</color>", "", "a\rb"];
+        var layout = new TextLayout();
+        var given = RichText.Parse("<link=kept>k</link>");
+        layout.Build(given, Metrics, null, 10f, new Vector2(300f, 100f), wrap: false, TextAnchor.UpperLeft);
+        foreach (string source in sources)
+        {
+            layout.Build(source, markup: true, Metrics, null, 10f, new Vector2(300f, 100f), wrap: false, TextAnchor.UpperLeft);
+
+            var fresh = RichText.Parse(source);
+            Assert.Equal(fresh.Plain, layout.Document!.Plain);
+            Assert.Equal(fresh.Spans, layout.Document.Spans);
+            Assert.Equal(fresh.Links, layout.Document.Links);
+            if (fresh.Spans.Count == 1 && fresh.Plain == source)
+            {
+                // Plain text of one line is drawn as itself, not as a copy.
+                Assert.Same(source, Assert.Single(layout.Runs).Text);
+            }
+        }
+
+        Assert.Equal("k", given.Plain);
+        Assert.Equal(["kept"], given.Links);
+    }
+
+    [Fact]
     public void LinkHitTestFindsTheLinkUnderThePointOnAnyLine()
     {
         // 10 px text, 5 px per glyph, 10 px lines: "Go to " is 30 px, "Shop" spans x 30..50 on line 1.

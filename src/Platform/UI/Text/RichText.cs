@@ -25,14 +25,19 @@ public sealed class RichText
 
     private readonly List<TextSpan> _spans = new();
     private readonly List<string> _links = new();
+    private readonly Stack<Color> _colours = new();
+    private StringBuilder? _plain;
+    private int _spanStart;
+    private Color? _spanColour;
+    private int _spanLink;
+    private int _link;
 
-    private RichText(string plain)
+    private RichText()
     {
-        Plain = plain;
     }
 
     /// <summary>The text as drawn: no tags, no carriage returns.</summary>
-    public string Plain { get; private set; }
+    public string Plain { get; private set; } = string.Empty;
 
     /// <summary>Spans in order, covering <see cref="Plain"/> without gaps.</summary>
     public IReadOnlyList<TextSpan> Spans => _spans;
@@ -42,27 +47,38 @@ public sealed class RichText
 
     public static RichText Parse(string? source, bool markup = true)
     {
-        source ??= string.Empty;
-        var plain = new StringBuilder(source.Length);
-        var doc = new RichText(string.Empty);
-        var colours = new Stack<Color>();
-        int link = -1;
-        int spanStart = 0;
-        Color? spanColour = null;
-        int spanLink = -1;
+        var doc = new RichText();
+        doc.Read(source, markup);
+        return doc;
+    }
 
-        void Close()
+    /// <summary>
+    /// Parses <paramref name="source"/> into this document in place of what it held, keeping its lists; text
+    /// with no tag and no carriage return is its own plain text, so reading it allocates nothing.
+    /// </summary>
+    internal void Read(string? source, bool markup)
+    {
+        source ??= string.Empty;
+        _spans.Clear();
+        _links.Clear();
+        if ((!markup || !source.Contains('<', StringComparison.Ordinal)) && !source.Contains('\r', StringComparison.Ordinal))
         {
-            if (plain.Length > spanStart)
+            Plain = source;
+            if (source.Length > 0)
             {
-                doc._spans.Add(new TextSpan(spanStart, plain.Length - spanStart, spanColour, spanLink));
+                _spans.Add(new TextSpan(0, source.Length, null, -1));
             }
 
-            spanStart = plain.Length;
-            spanColour = colours.Count > 0 ? colours.Peek() : null;
-            spanLink = link;
+            return;
         }
 
+        var plain = _plain ??= new StringBuilder(source.Length);
+        plain.Clear();
+        _colours.Clear();
+        _link = -1;
+        _spanStart = 0;
+        _spanColour = null;
+        _spanLink = -1;
         int i = 0;
         while (i < source.Length)
         {
@@ -79,7 +95,7 @@ public sealed class RichText
                 if (end > i)
                 {
                     var tag = source.AsSpan(i + 1, end - i - 1);
-                    if (TryApplyTag(tag, colours, ref link, doc._links, plain, Close))
+                    if (TryApplyTag(tag))
                     {
                         i = end + 1;
                         continue;
@@ -92,41 +108,53 @@ public sealed class RichText
         }
 
         Close();
-        doc.Plain = plain.ToString();
-        return doc;
+        Plain = plain.ToString();
     }
 
-    private static bool TryApplyTag(ReadOnlySpan<char> tag, Stack<Color> colours, ref int link, List<string> links, StringBuilder plain, Action close)
+    /// <summary>Ends the span that runs up to here and starts one in the style now in force.</summary>
+    private void Close()
+    {
+        if (_plain!.Length > _spanStart)
+        {
+            _spans.Add(new TextSpan(_spanStart, _plain.Length - _spanStart, _spanColour, _spanLink));
+        }
+
+        _spanStart = _plain.Length;
+        _spanColour = _colours.Count > 0 ? _colours.Peek() : null;
+        _spanLink = _link;
+    }
+
+    private bool TryApplyTag(ReadOnlySpan<char> tag)
     {
         if (tag.Equals("br", StringComparison.OrdinalIgnoreCase) || tag.Equals("br/", StringComparison.OrdinalIgnoreCase))
         {
-            plain.Append('\n');
+            _plain!.Append('\n');
             return true;
         }
 
         if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase))
         {
-            if (colours.Count == 0)
+            if (_colours.Count == 0)
             {
                 return false;
             }
 
-            close();
-            colours.Pop();
-            close();
+            Close();
+            _colours.Pop();
+            Close();
             return true;
         }
 
         if (tag.Equals("/link", StringComparison.OrdinalIgnoreCase))
         {
-            if (link < 0)
+            if (_link < 0)
             {
                 return false;
             }
 
-            close();
-            link = -1;
-            close();
+            Close();
+            _link = -1;
+            Close();
             return true;
         }
 
@@ -137,18 +165,18 @@ public sealed class RichText
                 return false;
             }
 
-            close();
-            colours.Push(colour);
-            close();
+            Close();
+            _colours.Push(colour);
+            Close();
             return true;
         }
 
         if (tag.StartsWith("link=", StringComparison.OrdinalIgnoreCase))
         {
-            close();
-            links.Add(Unquote(tag[5..]).ToString());
-            link = links.Count - 1;
-            close();
+            Close();
+            _links.Add(Unquote(tag[5..]).ToString());
+            _link = _links.Count - 1;
+            Close();
             return true;
         }
 

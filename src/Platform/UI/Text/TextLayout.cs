@@ -11,6 +11,8 @@ namespace Platform.UI.Text;
 public sealed class TextLayout
 {
     private readonly List<TextRun> _runs = new();
+    private readonly List<(int Start, int End)> _lines = new();
+    private RichText? _own;
 
     public IReadOnlyList<TextRun> Runs => _runs;
 
@@ -25,6 +27,26 @@ public sealed class TextLayout
     public RichText? Document { get; private set; }
 
     /// <summary>
+    /// Parses <paramref name="source"/> (markup on or off) into a document this layout keeps and reuses, and
+    /// lays it out as <see cref="Build(RichText, IFontMetrics, Font?, float, Vector2, bool, TextAnchor)"/> does:
+    /// a changed plain text of one line rebuilds without allocating.
+    /// </summary>
+    public void Build(string? source, bool markup, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor)
+    {
+        // A document handed in from outside is never written over.
+        if (_own is null || !ReferenceEquals(Document, _own))
+        {
+            _own = RichText.Parse(source, markup);
+        }
+        else
+        {
+            _own.Read(source, markup);
+        }
+
+        Build(_own, metrics, font, size, boxSize, wrap, anchor);
+    }
+
+    /// <summary>
     /// Lays out <paramref name="document"/> in a box of <paramref name="boxSize"/>; with
     /// <paramref name="wrap"/> lines break at spaces (or inside a word longer than the box) before
     /// they pass the box's width.
@@ -35,7 +57,8 @@ public sealed class TextLayout
         _runs.Clear();
         string text = document.Plain;
         float lineHeight = metrics.LineHeight(font, size);
-        var lines = new List<(int Start, int End)>();
+        var lines = _lines;
+        lines.Clear();
         SplitLines(text, metrics, font, size, wrap ? boxSize.X : float.PositiveInfinity, lines);
 
         int h = (int)anchor % 3;
@@ -71,7 +94,9 @@ public sealed class TextLayout
                 float w = metrics.Width(font, size, piece);
                 if (piece.Trim().Length > 0 || span.Link >= 0)
                 {
-                    _runs.Add(new TextRun(piece.ToString(), x, y, w, lineHeight, span.Color, span.Link));
+                    // A run of the whole text is the text itself, not a copy of it.
+                    string runText = piece.Length == text.Length ? text : piece.ToString();
+                    _runs.Add(new TextRun(runText, x, y, w, lineHeight, span.Color, span.Link));
                 }
 
                 x += w;
