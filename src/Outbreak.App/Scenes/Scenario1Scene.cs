@@ -30,6 +30,8 @@ public static class Scenario1Scene
         GameDataTables.Ensure();
         var world = new SceneObject("World").AddComponent<WorldController>();
         BuildGeometry(world.Transform);
+        // The town never moves: a frame draws it in one call per look.
+        StaticBatching.Combine(world.SceneObject);
         BuildWaypoints();
         var grid = BuildCoinGrid();
         BuildCamera();
