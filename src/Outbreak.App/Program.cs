@@ -48,7 +48,7 @@ public static class Program
         WindowHost host;
         try
         {
-            host = new WindowHost(GameStart.Window(runtimeOptions));
+            host = new WindowHost(GameStart.Window(runtimeOptions) with { IsLoading = LoadingState.IsLoading });
         }
         catch (WindowStartException e)
         {

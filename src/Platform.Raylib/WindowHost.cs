@@ -58,7 +58,7 @@ public sealed partial class WindowHost : IDisposable
         }
 
         SetExitKey(KeyboardKey.Null);
-        _pacing = new FramePacing(options.TargetFps, SetTargetFPS);
+        _pacing = new FramePacing(options.TargetFps, SetTargetFPS, options.IsLoading);
         if (options.MinimumWidth > 0 || options.MinimumHeight > 0)
         {
             SetWindowMinSize(Math.Max(1, options.MinimumWidth), Math.Max(1, options.MinimumHeight));

@@ -22,6 +22,13 @@ public sealed record WindowHostOptions
     /// <summary>Frames per second until the application sets its own target frame rate; 0 runs as fast as the machine can.</summary>
     public int TargetFps { get; init; } = 60;
 
+    /// <summary>
+    /// Asked before each frame; while it answers true the frame runs as soon as the last one is done,
+    /// whatever <see cref="TargetFps"/> or the application's target frame rate say: a frame spent loading has
+    /// nothing on screen worth pacing.
+    /// </summary>
+    public Func<bool>? IsLoading { get; init; }
+
     /// <summary>TrueType file for text that names no font; none uses raylib's built-in font.</summary>
     public string? DefaultFontPath { get; init; }
 }

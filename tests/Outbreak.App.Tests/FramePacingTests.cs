@@ -42,4 +42,23 @@ public class FramePacingTests
         new FramePacing(0, asked.Add).Follow(next);
         Assert.Equal([0], asked);
     }
+
+    [Fact]
+    public void WhileTheApplicationLoadsTheWindowRunsUnpacedAndThenTakesUpTheRateItFollows()
+    {
+        var asked = new List<int>();
+        bool loading = true;
+        var pacing = new FramePacing(60, asked.Add, () => loading);
+        using var runtime = Runtime.Create(new RuntimeOptions { ConsoleLog = false });
+        pacing.Follow(runtime);
+        Application.TargetFrameRate = 120;
+        pacing.Follow(runtime);
+        Assert.Equal([0], asked);
+
+        loading = false;
+        pacing.Follow(runtime);
+        loading = true;
+        pacing.Follow(runtime);
+        Assert.Equal([0, 120, 0], asked);
+    }
 }

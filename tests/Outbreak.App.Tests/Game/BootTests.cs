@@ -1,3 +1,4 @@
+using Outbreak.App.Boot;
 using Outbreak.Core.Startup;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
@@ -26,6 +27,30 @@ public sealed class BootTests : IDisposable
         Assert.Equal(0, PlayerData._pCoins);
         Assert.Single(EngineObject.FindAllByType<GameData>());
         Assert.Empty(run.Log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TheGameIsLoadingEveryFrameUntilTheTitleIsAskedForAndAgainWhileAMatchLoads()
+    {
+        using var run = new BootRun(_dataDir);
+        run.Frames(1);
+        bool TitleAskedFor() => run.Log.Texts(LogLevel.Message).Exists(t => t.Contains("attempting to show screen: " + GlobalDefines.NAME_SCREEN_TITLE, StringComparison.Ordinal));
+        for (int frame = 2; !TitleAskedFor(); frame++)
+        {
+            Assert.True(LoadingState.IsLoading(), $"not loading before boot frame {frame}; screen {run.CurrentScreen}");
+            Assert.True(frame < 600, "the title was never asked for");
+            run.Frames(1);
+        }
+
+        // The title's entrance and the title itself are paced.
+        Assert.False(LoadingState.IsLoading());
+        run.Until(GlobalDefines.NAME_SCREEN_TITLE);
+        Assert.False(LoadingState.IsLoading());
+
+        run.Tap("BtnPlay");
+        Assert.True(run.FramesUntil(LoadingState.IsLoading, 2f), "not loading after Play");
+        run.Until(GlobalDefines.NAME_SCREEN_HUD);
+        Assert.False(LoadingState.IsLoading());
     }
 
     [Fact]
