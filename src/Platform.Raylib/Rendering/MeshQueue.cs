@@ -148,6 +148,7 @@ internal sealed class MeshQueue : IDisposable
 
         Rlgl.DisableVertexArray();
         shader.Release();
+        // Back to raylib's own setting, GL's back faces, for whatever raylib draws with culling on.
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetCullFace(RlglNative.CullClockwise);
     }
@@ -256,8 +257,7 @@ internal sealed class MeshQueue : IDisposable
     /// <summary>The state an item needs that is not a uniform of its surface: winding, lit or unlit, its vertex array.</summary>
     private void Prepare(LitProgram program, in Item item)
     {
-        // Our front faces wind clockwise on screen; a mirroring matrix turns them counter-clockwise.
-        int cull = item.Mirrored ? RlglNative.CullClockwise : RlglNative.CullCounterClockwise;
+        int cull = item.Mirrored ? RaylibSpace.MirroredBackFaces : RaylibSpace.BackFaces;
         if (cull != _cullMode)
         {
             Rlgl.SetCullFace(cull);
