@@ -1,3 +1,5 @@
+using System.Numerics;
+using Platform.Core;
 using Platform.Scenes;
 
 namespace Platform.Rendering;
@@ -21,8 +23,8 @@ public static class StaticBatching
         var renderers = new List<MeshRenderer>();
         // A scene being built is not live yet, so its objects are not active in the hierarchy: go by their own flags.
         root.GetComponentsInChildren(true, renderers);
-        var toRoot = root.Transform.WorldToLocalMatrix;
-        var layers = new SortedDictionary<int, List<(ResolvedMaterial Look, Material Material, List<(MeshRenderer Renderer, int SubMesh)> Parts)>>();
+        var looks = new List<Look>();
+        var layers = new List<int>();
         var merged = new List<MeshRenderer>();
         foreach (var renderer in renderers)
         {
@@ -31,30 +33,27 @@ public static class StaticBatching
                 continue;
             }
 
-            var looks = layers.TryGetValue(renderer.SceneObject.Layer, out var l) ? l : layers[renderer.SceneObject.Layer] = [];
+            int layer = renderer.SceneObject.Layer;
+            if (!layers.Contains(layer))
+            {
+                layers.Add(layer);
+            }
+
             for (int s = 0; s < renderer.SharedMesh!.SubMeshCount; s++)
             {
-                if (renderer.SharedMesh.TriangleSpan(s).IsEmpty)
+                if (!renderer.SharedMesh.TriangleSpan(s).IsEmpty)
                 {
-                    continue;
+                    LookOf(looks, layer, renderer, s).Add(renderer, s);
                 }
-
-                var look = renderer.ResolveMaterial(s);
-                int i = looks.FindIndex(g => g.Look == look);
-                if (i < 0)
-                {
-                    looks.Add((look, renderer.MaterialAt(s), []));
-                    i = looks.Count - 1;
-                }
-
-                looks[i].Parts.Add((renderer, s));
             }
 
             merged.Add(renderer);
         }
 
+        layers.Sort();
+        var toRoot = root.Transform.WorldToLocalMatrix;
         var created = new List<SceneObject>();
-        foreach (var (layer, looks) in layers)
+        foreach (int layer in layers)
         {
             Build(root, layer, looks, toRoot, created);
         }
@@ -65,6 +64,42 @@ public static class StaticBatching
         }
 
         return created;
+    }
+
+    /// <summary>What one sub-mesh of the merged mesh holds: every part drawn alike on one layer.</summary>
+    private sealed class Look(int layer, ResolvedMaterial surface, Material material)
+    {
+        public int Layer { get; } = layer;
+
+        public ResolvedMaterial Surface { get; } = surface;
+
+        public Material Material { get; } = material;
+
+        public List<MeshRenderer> Renderers { get; } = [];
+
+        public List<int> SubMeshes { get; } = [];
+
+        public void Add(MeshRenderer renderer, int subMesh)
+        {
+            Renderers.Add(renderer);
+            SubMeshes.Add(subMesh);
+        }
+    }
+
+    private static Look LookOf(List<Look> looks, int layer, MeshRenderer renderer, int subMesh)
+    {
+        var surface = renderer.ResolveMaterial(subMesh);
+        foreach (var look in looks)
+        {
+            if (look.Layer == layer && look.Surface == surface)
+            {
+                return look;
+            }
+        }
+
+        var added = new Look(layer, surface, renderer.MaterialAt(subMesh));
+        looks.Add(added);
+        return added;
     }
 
     private static bool IsSwitchedOnBelow(SceneObject o, SceneObject root)
@@ -87,7 +122,7 @@ public static class StaticBatching
 
     private static bool CanMerge(MeshRenderer renderer)
     {
-        if (!renderer.Enabled || renderer.HasPropertyBlock || renderer.SharedMesh is not { VertexCount: > 0 } mesh || !Core.EngineObject.IsAlive(mesh))
+        if (!renderer.Enabled || renderer.HasPropertyBlock || renderer.SharedMesh is not { VertexCount: > 0 } mesh || !EngineObject.IsAlive(mesh))
         {
             return false;
         }
@@ -103,26 +138,31 @@ public static class StaticBatching
         return true;
     }
 
-    /// <summary>One mesh per layer, split where it would pass the vertices one drawn mesh can index.</summary>
-    private static void Build(SceneObject root, int layer, List<(ResolvedMaterial Look, Material Material, List<(MeshRenderer Renderer, int SubMesh)> Parts)> looks,
-        System.Numerics.Matrix4x4 toRoot, List<SceneObject> created)
+    /// <summary>One mesh for the layer, split where it would pass the vertices one drawn mesh can index.</summary>
+    private static void Build(SceneObject root, int layer, List<Look> looks, Matrix4x4 toRoot, List<SceneObject> created)
     {
         var builder = new MeshBuilder();
         var materials = new List<Material>();
-        foreach (var (_, material, parts) in looks)
+        foreach (var look in looks)
         {
-            builder.BeginSubMesh();
-            materials.Add(material);
-            foreach (var (renderer, subMesh) in parts)
+            if (look.Layer != layer)
             {
+                continue;
+            }
+
+            builder.BeginSubMesh();
+            materials.Add(look.Material);
+            for (int i = 0; i < look.Renderers.Count; i++)
+            {
+                var renderer = look.Renderers[i];
                 if (builder.Vertices.Count + renderer.SharedMesh!.VertexCount > ushort.MaxValue)
                 {
                     Finish(root, layer, builder, materials, created);
                     builder = new MeshBuilder();
-                    materials = [material];
+                    materials = [look.Material];
                 }
 
-                builder.Append(renderer.SharedMesh, subMesh, renderer.Transform.LocalToWorldMatrix * toRoot);
+                builder.Append(renderer.SharedMesh, look.SubMeshes[i], renderer.Transform.LocalToWorldMatrix * toRoot);
             }
         }
 
