@@ -74,6 +74,8 @@ public static class WindowRatio
         if (!RunUntil(host, runtime, GlobalDefines.NAME_SCREEN_HUD))
             return Fail("the match's HUD was not shown");
         CharacterPlayer._pInstance!.SetPowerup(ePowerup.SHIELD, 1e9f);
+        // The game asks the window for its own frame rate; the measurement runs unpaced, as the host was opened.
+        Application.TargetFrameRate = Application.HostFrameRate;
         host.Run(runtime, 120);
 
         var ui = UiSystem.For(runtime);
