@@ -5,13 +5,13 @@ namespace Platform.Raylib.Rendering;
 /// <summary>
 /// One of our meshes on the GPU: one vertex array with every sub-mesh's triangles in one index buffer, so
 /// that drawing a sub-mesh is drawing a range of it. When the sub-meshes share no vertex and are few
-/// enough (<see cref="MaxSubMeshesAtOnce"/>), each vertex also carries the index of its sub-mesh, and the
-/// whole mesh can be drawn at once with a colour per sub-mesh.
+/// enough (<see cref="MaxSubMeshesAtOnce"/>), each vertex carries the index of its sub-mesh in place of its
+/// texture coordinates, and the whole mesh can be drawn at once with a colour per sub-mesh.
 /// </summary>
 internal sealed class GpuMesh(int version, RlMesh mesh, int[] offsets, int[] counts, bool drawsAtOnce)
 {
     /// <summary>How many sub-meshes the instanced shader colours apart.</summary>
-    public const int MaxSubMeshesAtOnce = 6;
+    public const int MaxSubMeshesAtOnce = 7;
 
     public int Version { get; } = version;
 

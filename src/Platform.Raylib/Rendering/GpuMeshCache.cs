@@ -132,11 +132,10 @@ internal sealed class GpuMeshCache : IDisposable
 
         if (atOnce)
         {
-            m.AllocTexCoords2();
-            var subMesh = m.TexCoords2As<System.Numerics.Vector2>();
+            // No shader of ours samples a texture, so the texture coordinates carry each vertex's sub-mesh.
             for (int i = 0; i < owner.Length; i++)
             {
-                subMesh[i] = new System.Numerics.Vector2(Math.Max(owner[i], 0), 0f);
+                uv[i] = new System.Numerics.Vector2(Math.Max(owner[i], 0), 0f);
             }
         }
 
