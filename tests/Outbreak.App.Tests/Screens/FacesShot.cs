@@ -8,7 +8,8 @@ using Platform.Scenes;
 namespace Outbreak.App.Tests.Screens;
 
 /// <summary>
-/// A child program of the window tests: a lit box, a mirrored one and a lit sphere in the real window, with a
+/// A child program of the window tests: a lit box, a mirrored one (each drawn as an instance of its mesh)
+/// and a lit sphere (drawn a sub-mesh at a time) in the real window, with a
 /// screenshot and, for points on their surfaces that face the camera, one "surface NAME X Y NX NY NZ"
 /// line each: where the point is on the screenshot (pixels from the top-left) and its outward normal.
 /// Drawn right, each such pixel shows the front surface lit along that normal; a renderer that culled
@@ -50,7 +51,9 @@ public static class FacesShot
         mirrored.Transform.Position = new Vector3(0.3f, 0.3f, -2.4f);
         mirrored.Transform.EulerAngles = new Vector3(0f, -25f, 0f);
         mirrored.Transform.LocalScale = new Vector3(-1.2f, 0.9f, 1.1f);
+        // In more sub-meshes than one instanced draw colours apart, so drawn a sub-mesh at a time.
         var sphere = Primitives.Create(PrimitiveType.Sphere, SphereColour, "Sphere");
+        sphere.GetComponent<MeshRenderer>()!.SharedMesh = Split(Primitives.GetMesh(PrimitiveType.Sphere), 8);
         sphere.Transform.Position = new Vector3(1.2f, 0.5f, 0.3f);
         sphere.Transform.LocalScale = new Vector3(1.8f);
 
@@ -88,6 +91,19 @@ public static class FacesShot
         }
 
         return 0;
+    }
+
+    private static Mesh Split(Mesh source, int parts)
+    {
+        var mesh = new Mesh("Split " + source.Name) { Vertices = source.Vertices, Normals = source.Normals };
+        var triangles = source.GetTriangles(0);
+        int per = triangles.Length / 3 / parts * 3;
+        for (int i = 0; i < parts; i++)
+        {
+            mesh.SetTriangles(triangles[(i * per)..(i == parts - 1 ? triangles.Length : (i + 1) * per)], i);
+        }
+
+        return mesh;
     }
 
     private static void Surface(Camera camera, string name, Vector3 world, Vector3 normal)
