@@ -7,7 +7,8 @@ namespace Outbreak.App.Tests;
 
 /// <summary>
 /// A runtime for whole-game runs without a window: scripted input and frames of a fixed sixtieth of a
-/// second, as the program's headless loop steps them, so a run repeats exactly.
+/// second, as the program's headless loop steps them, so a run with a seed repeats bit for bit, in this
+/// process or in another (<see cref="SeededRunTests"/>).
 /// </summary>
 public abstract partial class HeadlessRun : IDisposable
 {

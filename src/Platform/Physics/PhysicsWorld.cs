@@ -33,7 +33,11 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             AllowDeactivation = false,
             // The contact filter builds full sets of contact points for the pairs that need them (see MaterialFilter).
             EnableAuxiliaryContactPoints = false,
-
+            // The solver's table of touching pairs is hashed with the process's random hash seed, so the
+            // order in which it meets contacts, and with it the rounding of every sum over them, differs
+            // from process to process. Solving contacts in the order of their pair ids instead keeps a
+            // seeded run the same in every process.
+            SolveMode = SolveMode.Deterministic,
         };
         World.BroadPhaseFilter = new LayerFilter(this);
         World.NarrowPhaseFilter = new MaterialFilter(this);

@@ -15,7 +15,7 @@ using Platform.UI;
 namespace Outbreak.App.Tests.Screens;
 
 /// <summary>
-/// The test assembly's own program, run as a child by the window tests: the game booted in the real
+/// The child program's window modes, run by the window tests: the game booted in the real
 /// window host and played in-process to a given moment (the command line cannot steer a match), a
 /// screenshot of it, and what the tests check, in pixels from the top-left of the screenshot: "point NAME
 /// X Y" lines, "rect NAME X0 Y0 X1 Y1" lines for the elements that must not overlap, "inside NAME X0 Y0 X1
@@ -42,7 +42,7 @@ public static class WindowShot
         [RESULTS] = ["Result", "Figures", "Xp", "BtnContinue"],
     };
 
-    public static int Main(string[] args)
+    public static int Run(string[] args)
     {
         if (args.Length == 2 && args[0] == TextMeasureProbe.MODE)
             return TextMeasureProbe.Run(args[1]);

@@ -3,6 +3,7 @@ using Platform.Core;
 using Platform.Physics;
 using Platform.Scenes;
 using Platform.Tests.Support;
+using TestSupport.Physics;
 
 namespace Platform.Tests.Physics;
 
@@ -55,18 +56,6 @@ public sealed class DeterminismTests
 
         runtime.RunFrames(1000, runtime.Options.FixedDeltaTime);
 
-        var hash = 14695981039346656037UL;
-        void Mix(float v)
-        {
-            hash ^= (uint)BitConverter.SingleToInt32Bits(v);
-            hash *= 1099511628211UL;
-        }
-        foreach (var body in bodies)
-        {
-            var p = body.Transform.Position;
-            var q = body.Transform.Rotation;
-            Mix(p.X); Mix(p.Y); Mix(p.Z); Mix(q.X); Mix(q.Y); Mix(q.Z); Mix(q.W);
-        }
-        return hash;
+        return PoseHash.Of(bodies);
     }
 }
