@@ -81,6 +81,9 @@ public abstract class Collider : Behaviour
 
     internal JRigidBody? StaticBody { get; set; }
 
+    /// <summary>The static body kept, without its shape, while the collider is out of the world, for its return.</summary>
+    internal JRigidBody? SpareStaticBody { get; set; }
+
     internal bool GeometryDirty { get; set; }
 
     internal Vector3 AppliedScale { get; set; }
@@ -139,6 +142,7 @@ public abstract class Collider : Behaviour
     {
         InWorld = false;
         StaticBody = null;
+        SpareStaticBody = null;
         Attached = null;
         Shape = null;
     }

@@ -55,8 +55,13 @@ internal sealed partial class PhysicsWorld
         {
             if (staticBody.IsValid && shape.RigidBody is not null)
                 staticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            RemoveBody(staticBody);
             c.StaticBody = null;
+            // A collider that is only switched off keeps its shapeless body for its return, so that
+            // pooled static geometry (pick-ups, crates) coming and going creates nothing.
+            if (c.IsDestroyed)
+                RemoveBody(staticBody);
+            else
+                c.SpareStaticBody = staticBody;
         }
         else if (c.Attached is { } owner)
         {
@@ -88,7 +93,8 @@ internal sealed partial class PhysicsWorld
         else
         {
             PlaceLocal(shape, c, Vector3.Zero, Quaternion.Identity);
-            var own = CreateBody();
+            var own = c.SpareStaticBody ?? CreateBody();
+            c.SpareStaticBody = null;
             own.Tag = c;
             own.AddShape(shape, MassInertiaUpdateMode.Preserve);
             own.MotionType = MotionType.Static;

@@ -28,4 +28,18 @@ internal sealed partial class PhysicsWorld
         World.CreateConstraint<BallSocket>(_islandAnchor, body).IsEnabled = false;
         return body;
     }
+
+    /// <summary>
+    /// Keeps a shapeless moving body out of play for a later return: still, it takes part in nothing (a
+    /// static body without shapes touches nothing and is not integrated) and leaves the island of moving
+    /// bodies until its motion type is set back, which joins it to that island again through its anchor.
+    /// Its own records (contact set, connections, anchor constraint) stay as grown, so a pooled object that
+    /// comes back costs the solver nothing new.
+    /// </summary>
+    internal void Park(JRigidBody body)
+    {
+        if (_disposed || !body.IsValid)
+            return;
+        body.MotionType = MotionType.Static;
+    }
 }

@@ -33,6 +33,8 @@ public sealed partial class Rigidbody : Component
     private RigidbodyConstraints _constraints;
     private PhysicsWorld? _world;
     private float _appliedDragStep = -1f;
+    // The solver body kept while the object is inactive, for its next activation (see PhysicsWorld.Park).
+    private JRigidBody? _parked;
 
     internal JRigidBody? Body { get; private set; }
 
@@ -212,6 +214,11 @@ public sealed partial class Rigidbody : Component
         {
             Release();
         }
+        else if (_parked is not null && (IsDestroyed || !IsAttached))
+        {
+            _world!.RemoveBody(_parked);
+            _parked = null;
+        }
     }
 
     /// <summary>The solver body, created on first need while the object is active; null otherwise.</summary>
@@ -226,7 +233,8 @@ public sealed partial class Rigidbody : Component
             _world = PhysicsWorld.Current;
             _world.Register(this);
         }
-        var body = _world.CreateMovingBody();
+        var body = _parked ?? _world.CreateMovingBody();
+        _parked = null;
         body.Tag = this;
         Body = body;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -247,7 +255,17 @@ public sealed partial class Rigidbody : Component
         ClearPending();
         Body = null;
         _world!.RemoveLive(this);
-        _world.RemoveBody(body);
+        // A body whose object is only switched off keeps its solver body for the next activation, so
+        // that pooled objects coming and going create nothing; a destroyed or removed one lets it go.
+        if (!IsDestroyed && IsAttached && !SceneObject.IsDestroyed && !SceneObject.ActiveInHierarchy)
+        {
+            _world.Park(body);
+            _parked = body;
+        }
+        else
+        {
+            _world.RemoveBody(body);
+        }
         // Colliders left on an object that is still active fall back to static geometry.
         if (IsAttached && !SceneObject.IsDestroyed && SceneObject.ActiveInHierarchy)
         {
@@ -262,6 +280,7 @@ public sealed partial class Rigidbody : Component
     internal void Forget()
     {
         Body = null;
+        _parked = null;
         Colliders.Clear();
         ClearPending();
     }

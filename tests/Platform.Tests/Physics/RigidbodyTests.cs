@@ -266,6 +266,54 @@ public sealed class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void ABodySwitchedOffKeepsItsSolverBodyOutOfPlayAndReturnsWithItAndTheSettingsMadeMeanwhile()
+    {
+        Floor();
+        var (body, _) = Dynamic<SphereCollider>("pooled", new Vector3(0, 0.5f, 0));
+        Step(5);
+        var solverBody = body.Body;
+        var world = PhysicsWorld.Current.World;
+        int bodies = world.RigidBodies.Count;
+
+        // Switched off, it keeps its place in the solver but touches nothing: a ball dropped on it lands on the floor.
+        body.SceneObject.SetActive(false);
+        var (dropped, _) = Dynamic<SphereCollider>("dropped", new Vector3(0, 3, 0));
+        Step(100);
+        Assert.Equal(0.5f, dropped.Position.Y, 1);
+        EngineObject.Destroy(dropped.SceneObject);
+        Step();
+
+        // Off and on again many times, it never makes another solver body.
+        for (int i = 0; i < 20; i++)
+        {
+            body.SceneObject.SetActive(true);
+            Step();
+            body.SceneObject.SetActive(false);
+            Step();
+        }
+
+        Assert.Equal(bodies, world.RigidBodies.Count);
+
+        // Settings made while it was off hold when it returns, on the same solver body.
+        body.IsKinematic = true;
+        body.Transform.Position = new Vector3(3, 4, 0);
+        body.SceneObject.SetActive(true);
+        Step(20);
+        Assert.Same(solverBody, body.Body);
+        Assert.Equal(new Vector3(3, 4, 0), body.Position);
+        body.IsKinematic = false;
+        Step(100);
+        Assert.Equal(0.5f, body.Position.Y, 1);
+
+        // Destroyed while off, it leaves the solver.
+        body.SceneObject.SetActive(false);
+        Step();
+        EngineObject.Destroy(body.SceneObject);
+        Step();
+        Assert.Equal(bodies - 1, world.RigidBodies.Count);
+    }
+
+    [Fact]
     public void ComponentsThatOutliveTheirRuntimeIgnoreLateCalls()
     {
         Floor();
