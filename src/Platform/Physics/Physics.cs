@@ -74,6 +74,13 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
         => PhysicsWorld.Current.OverlapSphere(position, radius, results, layerMask, triggers);
 
+    /// <summary>
+    /// Makes room in the world for a crowd of <paramref name="movingBodies"/> moving bodies touching one
+    /// another and the ground, so that play reaching that crowd grows none of the solver's stores. Call it
+    /// at load, when the pools that hold the crowd are filled; room already made is kept.
+    /// </summary>
+    public static void Reserve(int movingBodies) => PhysicsWorld.Current.Reserve(movingBodies);
+
     /// <summary>Brings the world up to date with transforms moved by hand and components switched since the last step.</summary>
     public static void SyncTransforms() => PhysicsWorld.Current.SyncTransforms();
 }

@@ -17,6 +17,7 @@ internal sealed partial class PhysicsWorld
         for (var i = 0; i < _liveBodies.Count; i++)
             _liveBodies[i].BeforeStep(fixedDeltaTime);
         World.Step(fixedDeltaTime, multiThread: false);
+        StepReservation();
         for (var i = 0; i < _liveBodies.Count; i++)
             _liveBodies[i].AfterStep();
         for (var i = _joints.Count - 1; i >= 0; i--)

@@ -78,7 +78,15 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
 
     internal void Register(Collider collider) => _colliders.Add(collider);
 
-    internal void Unregister(Collider collider) => _colliders.Remove(collider);
+    internal void Unregister(Collider collider)
+    {
+        _colliders.Remove(collider);
+        if (collider.SpareStaticBody is { } spare)
+        {
+            RemoveBody(spare);
+            collider.SpareStaticBody = null;
+        }
+    }
 
     internal void Register(Rigidbody body) => _rigidbodies.Add(body);
 
@@ -91,7 +99,9 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
     internal JRigidBody CreateBody()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return World.CreateRigidBody();
+        var body = World.CreateRigidBody();
+        MakeRoom(body);
+        return body;
     }
 
     internal void RemoveBody(JRigidBody body)

@@ -12,6 +12,16 @@ internal sealed class TriggerPairs
     private List<(Collider A, Collider B, long Key)> _current = new();
     private readonly List<TriggerEvent> _events = new();
 
+    /// <summary>Makes room for <paramref name="pairs"/> trigger contacts at once, and their events.</summary>
+    public void Reserve(int pairs)
+    {
+        _previousKeys.EnsureCapacity(pairs);
+        _currentKeys.EnsureCapacity(pairs);
+        _previous.EnsureCapacity(pairs);
+        _current.EnsureCapacity(pairs);
+        _events.EnsureCapacity(pairs * 2);
+    }
+
     /// <summary>Starts collecting the contacts of a new step.</summary>
     public void Begin()
     {
