@@ -28,9 +28,19 @@ public sealed class ParticleSystem : Behaviour
     [Authored] private float _spreadAngle = 25f;
     [Authored] private int _maxParticles = 200;
     private Particle[] _particles = [];
+    private readonly RenderWorld? _countedIn;
     private int _count;
     private float _playTime;
     private float _emitDebt;
+
+    public ParticleSystem()
+    {
+        if (Runtime.Current is { } runtime)
+        {
+            _countedIn = RenderWorld.For(runtime);
+            _countedIn.CountParticleSystem(1);
+        }
+    }
 
     public float Duration { get => _duration; set => _duration = MathF.Max(value, 0f); }
 
@@ -167,6 +177,9 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>A copy (a pooled clone, made when its pool fills) gets its particle buffer at once, not at its first activation.</summary>
+    internal override void Copied() => EnsureCapacity();
+
     /// <summary>Makes the particle buffer, then starts the first run when <see cref="PlayOnCreate"/> is set.</summary>
     protected override void OnCreate()
     {
@@ -182,6 +195,13 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Registers the system for drawing.</summary>
     protected override void OnEnable() => RenderWorld.Current.Add(this);
+
+    internal override void MarkDestroyed()
+    {
+        if (!IsDestroyed)
+            _countedIn?.CountParticleSystem(-1);
+        base.MarkDestroyed();
+    }
 
     /// <summary>Stops drawing the system; its particles stay as they are.</summary>
     protected override void OnDisable() => RenderWorld.Current.Remove(this);

@@ -20,6 +20,8 @@ public sealed partial class RenderWorld
     private readonly Dictionary<string, Shader> _shaders = new(StringComparer.Ordinal);
     private readonly Dictionary<PrimitiveType, Mesh> _primitiveMeshes = [];
     private Material? _defaultMaterial;
+    private int _renderersMade;
+    private int _particleSystemsMade;
 
     private RenderWorld()
     {
@@ -85,6 +87,22 @@ public sealed partial class RenderWorld
     internal void Add(ParticleSystem p) => AddOnce(_particleSystems, p);
 
     internal void Remove(ParticleSystem p) => _particleSystems.Remove(p);
+
+    /// <summary>
+    /// Counts a renderer made (+1) or destroyed (−1) under this runtime, and keeps room for every one not
+    /// destroyed among the drawn ones: pooled renderers are made when their pool fills, so enabling them in
+    /// play never grows the list.
+    /// </summary>
+    internal void CountRenderer(int change) => KeepRoom(_renderers, _renderersMade += change);
+
+    /// <summary>Counts a particle system made or destroyed, as <see cref="CountRenderer"/> does for renderers.</summary>
+    internal void CountParticleSystem(int change) => KeepRoom(_particleSystems, _particleSystemsMade += change);
+
+    private static void KeepRoom<T>(List<T> list, int count)
+    {
+        if (count > list.Capacity)
+            list.EnsureCapacity(count);
+    }
 
     private static void AddOnce<T>(List<T> list, T item)
     {

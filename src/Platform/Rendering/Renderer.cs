@@ -1,3 +1,4 @@
+using Platform.Core;
 using Platform.Scenes;
 
 namespace Platform.Rendering;
@@ -13,6 +14,16 @@ public abstract class Renderer : Behaviour
     [Authored]
     private Material[] _materials = [];
     private bool _ownsFirstMaterial;
+    private readonly RenderWorld? _countedIn;
+
+    protected Renderer()
+    {
+        if (Runtime.Current is { } runtime)
+        {
+            _countedIn = RenderWorld.For(runtime);
+            _countedIn.CountRenderer(1);
+        }
+    }
 
     /// <summary>The first shared material; setting it replaces only the first.</summary>
     public Material? SharedMaterial
@@ -31,7 +42,9 @@ public abstract class Renderer : Behaviour
             }
             else
             {
-                _materials = [value, .. _materials[1..]];
+                // The list is this renderer's own (copies go in and out), so the first entry is replaced in
+                // place: swapping a material back and forth, as a pooled object does, allocates nothing.
+                _materials[0] = value;
             }
         }
     }
@@ -107,4 +120,11 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Stops drawing the renderer.</summary>
     protected sealed override void OnDisable() => RenderWorld.Current.Remove(this);
+
+    internal override void MarkDestroyed()
+    {
+        if (!IsDestroyed)
+            _countedIn?.CountRenderer(-1);
+        base.MarkDestroyed();
+    }
 }

@@ -24,6 +24,8 @@ internal static class Cloner
         clone.Name = source.Name + "(Clone)";
         foreach (var (from, to) in pairs)
             CopyAuthoredFields(from, to, map);
+        foreach (var (_, to) in pairs)
+            to.Copied();
 
         if (parent is not null && !parent.IsDestroyed)
             clone.Transform.AttachFresh(parent);

@@ -76,6 +76,15 @@ public abstract class Component : EngineObject
         _sceneObject.DestroyComponent(this);
     }
 
+    /// <summary>
+    /// Runs on a component made by copying, once its authored values are in place and before it is placed
+    /// or any hook runs: room that the values size can be made here, when a pool fills, instead of at the
+    /// copy's first activation in play.
+    /// </summary>
+    internal virtual void Copied()
+    {
+    }
+
     /// <summary>Engine-side end of a component: hooks have run; mark it destroyed.</summary>
     internal virtual void MarkDestroyed()
     {
