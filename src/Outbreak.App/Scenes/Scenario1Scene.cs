@@ -108,6 +108,7 @@ public static class Scenario1Scene
         float h = TownLayout.HALF_SIZE - LootTemplates.COIN_RADIUS;
         grid._minimumArea = new Rect(-h, -h, h * 2f, h * 2f);
         grid._cellSize = 2f;
+        grid._capacity = LootTemplates.COINS;
         return grid;
     }
 

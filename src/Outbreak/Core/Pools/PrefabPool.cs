@@ -101,9 +101,8 @@ public partial class PrefabPool : Behaviour, IObjectInstantiator
             CreateInstances();
         }
 
-        var records = _instanceDatas!;
         _nextRecordToPool = 0;
-        _instancePool = new ObjectPool<InstanceData>(records.Count, () => records[_nextRecordToPool++], null);
+        _instancePool = new ObjectPool<InstanceData>(_instanceDatas!.Count, NextRecordToPool, null);
         if (_isTrackUsage)
         {
             _usageData = new UsageData { _minFreeCount = _instancePool.FreeCount, _growCount = 0 };
@@ -111,6 +110,10 @@ public partial class PrefabPool : Behaviour, IObjectInstantiator
 
         _isInitialized = true;
     }
+
+    // A method, not a lambda over a local: a captured local would make Initialize allocate on every call,
+    // even the many that find the pool ready (every weapon hand-out asks).
+    private InstanceData NextRecordToPool() => _instanceDatas![_nextRecordToPool++];
 
     /// <summary>Initialises only when the pool waits for its owner to do so.</summary>
     public void SafeInitialize()

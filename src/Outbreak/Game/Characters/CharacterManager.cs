@@ -2,6 +2,7 @@ using System.Numerics;
 using Outbreak.Core.Collections;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Pooling;
+using Outbreak.Game.Weapons;
 using Platform.Physics;
 using Platform.Scenes;
 
@@ -86,16 +87,24 @@ public sealed class CharacterManager : PoolManager<CharacterPool>
             (pool._pCharacterAllegiance == Character.eAllegiance.ENEMY ? _enemyPools : _friendlyPools).Add(pool);
         }
 
+        // Every character is a moving body; room for all of them touching now keeps the solver from growing in play.
+        Physics.Reserve(_allPools.Sum(p => p._pPoolSize));
+
         // Every character asks the grids about its neighbours; room for the larger crowd now keeps those questions from allocating in play.
-        int crowd = Math.Max(_friendlyPools.Sum(p => p._pPoolSize), _enemyPools.Sum(p => p._pPoolSize));
+        _pCrowd = Math.Max(_friendlyPools.Sum(p => p._pPoolSize), _enemyPools.Sum(p => p._pPoolSize));
         foreach (var pool in _allPools)
         {
             foreach (var member in pool._pActive.Concat(pool._pInactive))
             {
-                member.ReserveNearby(crowd);
+                member.ReserveNearby(_pCrowd);
             }
         }
+
+        Armory._pInstance?.ReserveTargets(_pCrowd);
     }
+
+    /// <summary>The larger of the friendly and the enemy crowd, every pool full: what one character's neighbours can number.</summary>
+    public int _pCrowd { get; private set; }
 
     protected override void OnDestroy() => s_instance.Clear(this);
 

@@ -25,10 +25,23 @@ public partial class CharacterPhysics
         if (velocity == Vector3.Zero)
             return;
         StopKnockback();
-        _knockback ??= new KnockbackRoutine(this);
-        _knockback.Begin(velocity);
+        PrepareKnockback();
+        _knockback!.Begin(velocity);
         _knockbackHandle = StartRoutine(_knockback, _knockbackRun);
         _knockbackRun = _knockbackHandle ?? _knockbackRun;
+    }
+
+    /// <summary>
+    /// Makes the push's routine and, while the body is active, its handle, by one run that ends at once: the
+    /// first hit in play then starts nothing new.
+    /// </summary>
+    private void PrepareKnockback()
+    {
+        if (_knockback is not null)
+            return;
+        _knockback = new KnockbackRoutine(this);
+        if (SceneObject.ActiveInHierarchy)
+            _knockbackRun = StartRoutine(_knockback);
     }
 
     /// <summary>Deactivation stops routines; the handle must not outlive them.</summary>
@@ -48,6 +61,7 @@ public partial class CharacterPhysics
         private Vector3 _velocity;
         private float _t;
         private bool _started;
+        private bool _pushing;
 
         public object? Current => s_waitForPhysicsStep;
 
@@ -56,10 +70,13 @@ public partial class CharacterPhysics
             _velocity = Vector3.Normalize(velocity) * KNOCKBACK_SPEED;
             _t = 0f;
             _started = false;
+            _pushing = true;
         }
 
         public bool MoveNext()
         {
+            if (!_pushing)
+                return false;
             if (!_started)
             {
                 _started = true;
@@ -73,6 +90,7 @@ public partial class CharacterPhysics
             if (_t < 1f)
                 return true;
             owner._knockbackHandle = null;
+            _pushing = false;
             return false;
         }
 

@@ -120,6 +120,7 @@ public partial class CharacterPhysics : Behaviour
         _moveToPosition = _pPosition;
         if (_character is CharacterPlayer or CharacterAIDeputy && GameData._pInstance is { } gameData)
             _maxSpeed *= gameData.GetLogicalUpgradeMultiplierForLevel_Speed(PlayerData._pUpgradeLevel_Speed);
+        PrepareKnockback();
     }
 
     public void ManualFixedUpdate()

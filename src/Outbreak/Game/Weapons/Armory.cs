@@ -1,4 +1,5 @@
 using Outbreak.Core.Pools;
+using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Platform.Core;
 using Platform.Scenes;
@@ -28,6 +29,22 @@ public class Armory : Behaviour
         _pool_Grenade?.Initialize();
         _pool_Shotgun?.Initialize();
         _pool_P18?.Initialize();
+        if (CharacterManager._pInstance is { } characters)
+            ReserveTargets(characters._pCrowd);
+    }
+
+    /// <summary>
+    /// Gives every weapon of the pools room for a crowd of <paramref name="enemies"/> in range. Runs when
+    /// both the armory and the character pools are filled, whichever is made last.
+    /// </summary>
+    public void ReserveTargets(int enemies)
+    {
+        var weapons = new List<Weapon>();
+        SceneObject.GetComponentsInChildren(true, weapons);
+        foreach (var weapon in weapons)
+        {
+            weapon.ReserveTargets(enemies);
+        }
     }
 
     protected override void OnDestroy() => s_instance.Clear(this);

@@ -12,11 +12,18 @@ public partial class Weapon
     /// <summary>A newcomer must be at most this fraction of the current target's distance to replace it.</summary>
     public const float RETARGET_DISTANCE_FACTOR = 0.75f;
 
-    /// <summary>Enemies in range that a weapon has room for from the start; a larger crowd grows the room once per weapon.</summary>
+    /// <summary>Enemies in range that a weapon has room for from the start; the armory makes room for a larger crowd when the pools fill.</summary>
     private const int EXPECTED_ENEMIES_IN_RANGE = 64;
 
     private readonly List<int> _nearby = new(EXPECTED_ENEMIES_IN_RANGE);
     private readonly List<long> _candidates = new(EXPECTED_ENEMIES_IN_RANGE);
+
+    /// <summary>Makes room for a crowd of <paramref name="enemies"/> in range, so that retargeting in it allocates nothing.</summary>
+    internal void ReserveTargets(int enemies)
+    {
+        _nearby.EnsureCapacity(enemies);
+        _candidates.EnsureCapacity(enemies);
+    }
 
     /// <summary>
     /// At most once per retarget delay: the crate first, then the current target (which newcomers must beat

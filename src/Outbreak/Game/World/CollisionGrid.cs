@@ -24,6 +24,9 @@ public sealed partial class CollisionGrid : Behaviour
 
     [Authored] public float _cellSize = 1f;
 
+    /// <summary>Items filed at most at once (the coin pool's size): their trackables and the room for them are made on creation.</summary>
+    [Authored] public int _capacity;
+
     private int _numCellsX;
     private int _numCellsY;
     private List<Trackable>[][] _grid = [];
@@ -38,7 +41,26 @@ public sealed partial class CollisionGrid : Behaviour
 
     public int _pTrackedCount => _trackables.Count;
 
-    protected override void OnCreate() => BuildCells();
+    protected override void OnCreate()
+    {
+        BuildCells();
+        Reserve(_capacity);
+    }
+
+    /// <summary>
+    /// Makes trackables and room for <paramref name="items"/> items filed at once, so that tracking them,
+    /// or a query that finds them all, allocates nothing. A recycled trackable is as good as a new one.
+    /// </summary>
+    public void Reserve(int items)
+    {
+        _trackables.EnsureCapacity(items);
+        _dummyTrackablesList.EnsureCapacity(items);
+        _spareTrackables.EnsureCapacity(items);
+        for (int i = _trackables.Count + _spareTrackables.Count; i < items; i++)
+        {
+            _spareTrackables.Push(new Trackable());
+        }
+    }
 
     /// <summary>Sizes the grid to cover at least the minimum area; every cell starts empty.</summary>
     public void BuildCells()
