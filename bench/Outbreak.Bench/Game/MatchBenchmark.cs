@@ -5,14 +5,15 @@ using Outbreak.Bench.Frames;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
+using Outbreak.Game.Loot;
 using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Bench.Game;
 
 /// <summary>
-/// A match in "Scenario1" that runs as long as a benchmark needs: no zombies spawn by themselves and the
-/// extraction never comes, so each benchmark sets up the crowd it measures and steps frames of a sixtieth of a second.
+/// A match in "Scenario1" that runs as long as a benchmark needs: no zombies spawn by themselves, no supply
+/// crate and no extraction come, so each benchmark sets up the crowd it measures and steps frames of a sixtieth of a second.
 /// </summary>
 public abstract class MatchBenchmark
 {
@@ -68,6 +69,8 @@ public abstract class MatchBenchmark
             spawner.SceneObject.SetActive(false);
         }
 
+        // No supply crate comes either: its power-up would end a shield, and the crowd would bite and change.
+        CrateController._pInstance!._appearInterval = 1e6f;
         var controller = GameController._pInstance!;
         controller._timeToExtraction = 1e6f;
         controller.Play();
