@@ -21,34 +21,65 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     private sealed class MaterialFilter(PhysicsWorld world) : INarrowPhaseFilter
     {
-        private const MotionAxes TIPPING = MotionAxes.AngularX | MotionAxes.AngularZ;
-
         public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
         {
             // The world orders every pair it tests by shape id, as its own registration does.
             if (shapeA is not ColliderShape a || shapeB is not ColliderShape b || a.ShapeId > b.ShapeId)
                 return true;
-            var ma = a.Owner.EffectiveMaterial;
-            var mb = b.Owner.EffectiveMaterial;
-            var solver = world.World;
-            solver.GetOrCreateArbiter(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, out var arbiter);
-            ref var data = ref arbiter.Handle.Data;
-            data.Friction = MaterialCombining.Combine(ma.Friction, ma.FrictionCombine, mb.Friction, mb.FrictionCombine);
-            data.Restitution = Math.Clamp(MaterialCombining.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
-            if (CanTip(a.RigidBody) || CanTip(b.RigidBody))
-            {
-                var manifold = default(CollisionManifold);
-                manifold.BuildManifold(shapeA, shapeB, pointA, pointB, normal);
-                solver.RegisterContact(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, normal, ref manifold);
-            }
-            else
-            {
-                solver.RegisterContact(arbiter, pointA, pointB, normal);
-            }
-
+            world.Register(a, b, pointA, pointB, normal);
             return false;
         }
+    }
 
-        private static bool CanTip(JRigidBody body) => body.MotionType == MotionType.Dynamic && (body.AllowedMotion & TIPPING) != 0;
+    private const MotionAxes TIPPING = MotionAxes.AngularX | MotionAxes.AngularZ;
+
+    /// <summary>
+    /// Registers the contact of two of our shapes (<paramref name="a"/> the one with the lower shape id) with the
+    /// combined material, as the world's single-threaded step allows: straight into the pair's record.
+    /// </summary>
+    private void Register(ColliderShape a, ColliderShape b, JVector pointA, JVector pointB, JVector normal)
+    {
+        var ma = a.Owner.EffectiveMaterial;
+        var mb = b.Owner.EffectiveMaterial;
+        World.GetOrCreateArbiter(a.ShapeId, b.ShapeId, a.RigidBody, b.RigidBody, out var arbiter);
+        ref var data = ref arbiter.Handle.Data;
+        data.Friction = MaterialCombining.Combine(ma.Friction, ma.FrictionCombine, mb.Friction, mb.FrictionCombine);
+        data.Restitution = Math.Clamp(MaterialCombining.Combine(ma.Bounciness, ma.BounceCombine, mb.Bounciness, mb.BounceCombine), 0f, 1f);
+        data.ResetMode();
+        if (CanTip(a.RigidBody) || CanTip(b.RigidBody))
+        {
+            var manifold = default(CollisionManifold);
+            manifold.BuildManifold(a, b, pointA, pointB, normal);
+            var onA = manifold.ManifoldA;
+            var onB = manifold.ManifoldB;
+            for (int i = 0; i < manifold.Count; i++)
+                data.AddContact(onA[i], onB[i], normal);
+        }
+        else
+        {
+            data.AddContact(pointA, pointB, normal);
+        }
+    }
+
+    private static bool CanTip(JRigidBody body) => body.MotionType == MotionType.Dynamic && (body.AllowedMotion & TIPPING) != 0;
+
+    /// <summary>
+    /// Finds and registers in closed form the contact of a pair the broad phase offers, when neither body can
+    /// tip and the shapes allow (see <see cref="ClosedFormContact"/>); true when done so, false to leave the
+    /// pair to the solver's search. Pairs without a moving body are passed over, as the solver passes them over.
+    /// </summary>
+    internal bool ContactInClosedForm(ColliderShape first, ColliderShape second)
+    {
+        var (a, b) = first.ShapeId < second.ShapeId ? (first, second) : (second, first);
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic)
+            return true;
+        // A body that can tip rests on the full set of points that the solver's search builds around its point.
+        if (CanTip(bodyA) || CanTip(bodyB) || !ClosedFormContact.TryFind(a, b, out bool touching, out var contact))
+            return false;
+        if (touching)
+            Register(a, b, contact.PointA, contact.PointB, contact.Normal);
+        return true;
     }
 }

@@ -94,6 +94,85 @@ public sealed class ClosedFormQueryTests : PhysicsTest
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void RoundShapeContactsAgreeWithTheGeneralSolver(int probeKind)
+    {
+        // A sphere or a turned capsule on a body of its own, placed at random around every shape of the fixture.
+        var probeObject = new SceneObject("probe");
+        var probeBody = probeObject.AddComponent<Rigidbody>();
+        probeBody.IsKinematic = true;
+        Collider probe = probeKind == 0 ? probeObject.AddComponent<SphereCollider>() : probeObject.AddComponent<CapsuleCollider>();
+        var random = new Random(7 + probeKind);
+        int compared = 0, handled = 0, total = 0;
+        foreach (var c in _colliders)
+        {
+            var target = c.Shape!;
+            for (var k = 0; k < 300; k++)
+            {
+                probeBody.Position = RandomPoint(random, target.WorldBoundingBox.Center, 2);
+                probeBody.Rotation = Quaternion.CreateFromYawPitchRoll(Next(random) * 6, Next(random) * 6, Next(random) * 6);
+                if (probe is SphereCollider sphere)
+                    sphere.Radius = 0.2f + (float)random.NextDouble();
+                else if (probe is CapsuleCollider capsule)
+                    (capsule.Radius, capsule.Height) = (0.2f + (float)random.NextDouble() * 0.5f, 1.5f + (float)random.NextDouble());
+                Platform.Physics.Physics.SyncTransforms();
+                var shape = probe.Shape!;
+                var a = shape.RigidBody!;
+                var b = target.RigidBody!;
+                total++;
+                if (!ClosedFormContact.TryFind(shape, target, out var touching, out var contact))
+                    continue;
+                handled++;
+                var overlap = NarrowPhase.MprEpa(shape, target, a.Orientation, b.Orientation, a.Position, b.Position,
+                    out var pointA, out var pointB, out var normal, out var penetration);
+                var depth = Vector3.Dot(contact.PointA - contact.PointB, contact.Normal);
+                // Shapes that barely touch may be judged either way.
+                if (overlap != touching && MathF.Abs(overlap ? penetration : depth) < 2e-3f)
+                    continue;
+                Assert.True(overlap == touching, $"{c.Name}: general {overlap} ({penetration}), closed {touching} ({depth})");
+                if (!touching)
+                    continue;
+                compared++;
+                Assert.Equal(0f, (contact.PointA - contact.PointB - contact.Normal * depth).Length(), 1e-4);
+                // The general solver refines deep contacts only approximately (its depth there runs up to a few
+                // hundredths off); where it is exact, so is the closed form, normal included.
+                if (penetration > 0.3f)
+                    continue;
+                Assert.Equal(penetration, depth, 1e-2);
+                if (penetration > 0.02f && c is not BoxCollider)
+                    Assert.True(Vector3.Dot(normal, contact.Normal) > 0.99f, $"{c.Name}: normals {normal} / {contact.Normal}, depths {penetration} / {depth}, points {pointA} {pointB} / {contact.PointA} {contact.PointB}");
+            }
+        }
+
+        Assert.True(compared > 200 && handled > total / 2, $"{compared} contacts compared, {handled} of {total} pairs in closed form");
+    }
+
+    [Fact]
+    public void TheClosestPointOfASegmentToABoxIsTheLeastOfASampledWalk()
+    {
+        var random = new Random(9);
+        var half = new Vector3(1.5f, 0.5f, 0.8f);
+        for (var k = 0; k < 500; k++)
+        {
+            var p = RandomPoint(random, Vector3.Zero, 4);
+            // Every fifth segment is a point (a sphere's core); every seventh lies parallel to a face.
+            var d = k % 5 == 0 ? Vector3.Zero : RandomPoint(random, Vector3.Zero, 6) with { Y = k % 7 == 0 ? 0 : Next(random) * 6 };
+            var least = ClosedFormContact.ClosestOnSegmentToBox(p, d, half, out var t);
+            var sampled = float.PositiveInfinity;
+            for (var i = 0; i <= 2000; i++)
+            {
+                var q = p + d * (i / 2000f);
+                sampled = MathF.Min(sampled, (q - Vector3.Clamp(q, -half, half)).LengthSquared());
+            }
+
+            var at = p + d * t;
+            Assert.Equal((at - Vector3.Clamp(at, -half, half)).LengthSquared(), least, 1e-4);
+            Assert.True(least <= sampled + 1e-5f && least >= sampled - 0.01f * (1 + d.Length()), $"{least} vs sampled {sampled}");
+        }
+    }
+
     private static Vector3 RandomPoint(Random random, Vector3 around, float spread)
         => around + new Vector3(Next(random), Next(random), Next(random)) * spread * 2;
 
