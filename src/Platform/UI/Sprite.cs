@@ -10,10 +10,12 @@ namespace Platform.UI;
 /// </summary>
 public sealed class Sprite
 {
-    private Color[]? _pixels;
-    private Texture2D? _texture;
+    private readonly Texture2D _texture;
 
-    /// <summary>A sprite over its own pixels, row 0 at the top; its texture is made when first needed.</summary>
+    /// <summary>
+    /// A sprite over its own pixels, row 0 at the top. Its texture is made here, where art is built, rather
+    /// than at its first draw, which can come in the middle of play.
+    /// </summary>
     public Sprite(string name, int width, int height, Color[] pixels, Vector4 border = default)
     {
         if (width <= 0 || height <= 0 || pixels.Length != width * height)
@@ -22,9 +24,9 @@ public sealed class Sprite
         }
 
         Name = name;
-        _pixels = pixels;
         PixelRect = new Rect(0f, 0f, width, height);
         Border = border;
+        _texture = MakeTexture(name, width, height, pixels);
     }
 
     /// <summary>A sprite over a texture, or the part of it in <paramref name="pixelRect"/> (from its top-left).</summary>
@@ -56,7 +58,7 @@ public sealed class Sprite
     public Vector4 Border { get; }
 
     /// <summary>The texture the sprite is drawn from.</summary>
-    public Texture2D Texture => _texture ??= MakeTexture();
+    public Texture2D Texture => _texture;
 
     /// <summary>
     /// A rectangle of the sprite (0..1 of its size, v down from its top) as a rectangle of its texture
@@ -76,9 +78,8 @@ public sealed class Sprite
 
     public override string ToString() => Name;
 
-    private Texture2D MakeTexture()
+    private static Texture2D MakeTexture(string name, int width, int height, Color[] pixels)
     {
-        var pixels = _pixels!;
         var rgba = new byte[pixels.Length * 4];
         for (int i = 0; i < pixels.Length; i++)
         {
@@ -89,9 +90,8 @@ public sealed class Sprite
             rgba[i * 4 + 3] = a;
         }
 
-        var texture = new Texture2D(0, 0, Name);
-        texture.Replace(Width, Height, rgba);
-        _pixels = null;
+        var texture = new Texture2D(0, 0, name);
+        texture.Replace(width, height, rgba);
         return texture;
     }
 }

@@ -27,7 +27,8 @@ public sealed class CharacterGrid
     private Character[] _members = [];
     private Vector3[] _positions = [];
     private int[] _memberCell = [];
-    private int[] _cellStart = [];
+    // Room for the most cells there can be, made with the grid: the first filing comes during play.
+    private readonly int[] _cellStart = new int[MAX_CELLS_PER_AXIS * MAX_CELLS_PER_AXIS + 1];
     private int[] _filed = [];
     private int _count;
     private float _minX, _minZ, _cellSize = CELL_SIZE;
@@ -151,8 +152,6 @@ public sealed class CharacterGrid
     private void File()
     {
         int cells = _cellsX * _cellsZ;
-        if (_cellStart.Length < cells + 1)
-            _cellStart = new int[MAX_CELLS_PER_AXIS * MAX_CELLS_PER_AXIS + 1];
         Array.Clear(_cellStart, 0, cells + 1);
         for (int i = 0; i < _count; i++)
         {

@@ -37,6 +37,7 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
 
     private HUDOffScreenMarker? _offscreenMarkerCrate;
     private HUDOffScreenMarker? _offscreenMarkerHelicopter;
+    private readonly CountdownTexts _countdownTexts = new();
     private GameController? _followedController;
     private CharacterPlayer? _followedPlayer;
 
@@ -68,6 +69,7 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
         SetKills(game?._pNumZombiesKilled ?? 0);
         if (game != null)
         {
+            _countdownTexts.Prepare(game._timeToExtraction, game._pTimeUntilExtraction);
             game._OnNumCoinsCollectedChanged += SetCoins;
             game._OnNumDeputiesChanged += SetDeputies;
             game._OnNumZombiesKilledChanged += SetKills;
@@ -126,7 +128,7 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
         var game = GameController._pInstance;
         if (game != null && _txtTimeUntilExtraction != null)
         {
-            _txtTimeUntilExtraction.Text = game._pTimeUntilExtraction.ToString(@"m\:ss\.ff", CultureInfo.CurrentCulture);
+            _txtTimeUntilExtraction.Text = _countdownTexts.For(game._pTimeUntilExtraction);
         }
 
         var player = CharacterPlayer._pInstance;
