@@ -1,7 +1,7 @@
 using Outbreak.App.Boot;
 using Platform.Audio;
-using Platform.Raylib;
 using Platform.Core;
+using Platform.Raylib;
 using Platform.Rendering;
 using Platform.Resources;
 

@@ -1,5 +1,5 @@
-using Platform.UI;
 using Platform.Input;
+using Platform.UI;
 
 namespace Platform.Raylib;
 

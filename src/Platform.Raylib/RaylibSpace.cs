@@ -1,5 +1,5 @@
-using EngineColor = Platform.Rendering.Color;
 using System.Numerics;
+using EngineColor = Platform.Rendering.Color;
 using RlColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;

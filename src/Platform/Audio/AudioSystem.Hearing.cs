@@ -1,5 +1,4 @@
 using System.Numerics;
-using Platform.Scenes;
 
 namespace Platform.Audio;
 

@@ -1,5 +1,3 @@
-using Platform.Scenes;
-
 namespace Platform.Core;
 
 public abstract partial class EngineObject

@@ -5,7 +5,7 @@ namespace Platform.Core;
 
 /// <summary>
 /// A resumable routine (a C# iterator) run by a behaviour. It runs to its first yield inside
-/// <see cref="Behaviour.StartRoutine"/>, then resumes as its waits are met. It stops with its behaviour
+/// <see cref="Behaviour.StartRoutine(System.Collections.IEnumerator)"/>, then resumes as its waits are met. It stops with its behaviour
 /// (destruction or deactivation of the object), when stopped, or when it throws (logged).
 /// Yield it from another routine to wait for it.
 /// </summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Platform.Core;
 using Platform.Rendering;
-using Platform.UI.Text;
 using Platform.UI;
+using Platform.UI.Text;
 
 namespace Platform.Gui;
 

@@ -4,7 +4,7 @@ using Platform.Scenes;
 
 namespace Platform.Physics;
 
-/// <summary>A box of <see cref="Size"/> around <see cref="Center"/>, both in the object's local space.</summary>
+/// <summary>A box of <see cref="Size"/> around <see cref="Collider.Center"/>, both in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
     [Authored]

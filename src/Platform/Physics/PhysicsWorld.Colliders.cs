@@ -1,8 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Platform.Core;
-using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Platform.Physics;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Platform.Rendering;
 
 public sealed partial class RenderWorld

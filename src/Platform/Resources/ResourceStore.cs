@@ -1,5 +1,4 @@
 using Platform.Core;
-using Platform.Scenes;
 
 namespace Platform.Resources;
 

@@ -128,7 +128,7 @@ public sealed partial class SceneObject : EngineObject
         Apply(this);
     }
 
-    /// <summary>As <see cref="RefreshActivation"/> over several roots: every flag is set before the first hook runs.</summary>
+    /// <summary>As <see cref="RefreshActivation()"/> over several roots: every flag is set before the first hook runs.</summary>
     internal static void RefreshActivation(SceneObject[] roots)
     {
         foreach (var r in roots)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Extraction;

@@ -1,7 +1,6 @@
 using Outbreak.App.Boot;
-using Outbreak.App.Scenes;
-using Outbreak.Game.Characters;
 using Outbreak.Core.Singletons;
+using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Progress;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Outbreak.App.Screens;
 using Outbreak.App.Templates;
-using Outbreak.Core.Singletons;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Screens;

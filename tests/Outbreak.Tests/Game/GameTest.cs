@@ -1,5 +1,4 @@
 using System.Numerics;
-using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Progress;
@@ -32,7 +31,7 @@ public abstract class GameTest : EngineTest
         return data;
     }
 
-    /// <summary>A static box of world geometry: its top face at <paramref name="top"/>.</summary>
+    /// <summary>A static box of world geometry of <paramref name="size"/> around <paramref name="centre"/>.</summary>
     protected static SceneObject Box(Vector3 centre, Vector3 size, string name = "Box")
     {
         var box = new SceneObject(name) { Layer = GameLayers.WORLD_GEOMETRY };

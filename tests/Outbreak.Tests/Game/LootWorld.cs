@@ -40,7 +40,7 @@ public static class LootWorld
         return target;
     }
 
-    /// <summary>A projectiles manager with one pool per given type; the template of each is made by <paramref name="template"/>.</summary>
+    /// <summary>A projectiles manager with one pool per given type; the template of each is made by its entry's Template in <paramref name="pools"/>.</summary>
     public static ProjectilesManager Projectiles(params (ProjectilesManager.eProjectileType Type, int Size, Action<SceneObject> Template)[] pools)
     {
         var holder = new SceneObject("Projectiles");

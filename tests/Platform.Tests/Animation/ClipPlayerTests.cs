@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform.Animation;
 using Platform.Scenes;
 using Platform.Tests.Support;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Platform.Storage;
-using Platform.StoreProbe;
 using TestSupport;
 
 namespace Platform.Tests.Storage;

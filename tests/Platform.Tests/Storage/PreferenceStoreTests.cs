@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Platform.Storage;
-using TestSupport;
 
 namespace Platform.Tests.Storage;
 

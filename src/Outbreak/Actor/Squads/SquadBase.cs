@@ -1,6 +1,5 @@
 using System.Numerics;
 using Outbreak.Actor.Actors;
-using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Actor.Squads;

@@ -1,5 +1,5 @@
-using Platform.Core;
 using Outbreak.Core.Startup;
+using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Core.Pools;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Outbreak.Core;
 using Outbreak.Core.Singletons;
 using Platform.Core;
 using Platform.Gui;

@@ -1,7 +1,7 @@
+using System.Numerics;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Weapons;
 using Platform.Core;
-using System.Numerics;
 
 namespace Outbreak.Game.Characters;
 

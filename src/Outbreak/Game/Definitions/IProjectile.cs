@@ -1,7 +1,7 @@
+using System.Numerics;
 using Outbreak.Game.Pooling;
 using Outbreak.Game.Projectiles;
 using Platform.Scenes;
-using System.Numerics;
 
 namespace Outbreak.Game.Definitions;
 

@@ -3,7 +3,6 @@ using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Extraction;
 using Outbreak.Game.World;
-using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Game.Flow;

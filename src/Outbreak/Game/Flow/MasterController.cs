@@ -1,5 +1,5 @@
-using Outbreak.Core.Startup;
 using Outbreak.Core.Singletons;
+using Outbreak.Core.Startup;
 using Outbreak.Game.Definitions;
 using Outbreak.UI.Loading;
 using Outbreak.UI.Screens;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Outbreak.Game.Definitions;
 using Platform.Core;
 using Platform.Physics;
 using Platform.Rendering;

@@ -1,5 +1,5 @@
-using Outbreak.Core.Startup;
 using Outbreak.Core.Jobs;
+using Outbreak.Core.Startup;
 using Platform.Core;
 
 namespace Outbreak.Services.Analytics;

@@ -1,5 +1,3 @@
-using Platform.Core;
-
 namespace Outbreak.Services.Lifecycle;
 
 public sealed partial class AppOpenCloseEvents

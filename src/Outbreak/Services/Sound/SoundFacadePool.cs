@@ -1,6 +1,5 @@
 using System.Text;
 using Platform.Audio;
-using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Services.Sound;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Services.Web;

@@ -3,7 +3,6 @@ using Outbreak.Core.Files;
 using Platform.Core;
 using Platform.Resources;
 using Platform.Scenes;
-using Platform.Storage;
 using Platform.Web;
 
 namespace Outbreak.UI.Loading;

@@ -1,5 +1,3 @@
-using Platform.Core;
-
 namespace Outbreak.UI.Localisation;
 
 public partial class LocalisationFacade

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Outbreak.Core.Pools;
+using Outbreak.Core.Startup;
 using Platform.Rendering;
 using Platform.Scenes;
 using Platform.UI;
-using Outbreak.Core.Startup;
 
 namespace Outbreak.UI.ScrollLists;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Outbreak.Actor.Brains;
 using Outbreak.Actor.Knowledge;
-using Platform.Scenes;
 using KnowledgeRecord = Outbreak.Actor.Knowledge.Knowledge;
 
 namespace Outbreak.Tests.Actor.Knowledge;

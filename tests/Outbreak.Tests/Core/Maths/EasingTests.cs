@@ -1,5 +1,4 @@
 using System.Numerics;
-using Outbreak.Core.Maths;
 using static Outbreak.Core.Maths.Easing;
 
 namespace Outbreak.Tests.Core.Maths;

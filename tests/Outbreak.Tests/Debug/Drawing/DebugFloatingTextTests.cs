@@ -1,7 +1,6 @@
 using System.Numerics;
 using Outbreak.Debug.Drawing;
 using Outbreak.Tests.Core;
-using Platform.Core;
 using Platform.Rendering;
 using Platform.Resources;
 using Platform.Scenes;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Outbreak.Debug.Assets;
 using Outbreak.Debug.Menu;
 using Outbreak.Tests.Core;
 using Platform.Core;

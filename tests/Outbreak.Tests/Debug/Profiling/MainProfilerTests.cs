@@ -1,6 +1,5 @@
 using Outbreak.Debug.Profiling;
 using Outbreak.Tests.Core;
-using Platform.Scenes;
 using Platform.UI;
 
 namespace Outbreak.Tests.Debug.Profiling;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Weapons;
-using Platform.Core;
 using Platform.Physics;
 using Platform.Scenes;
 

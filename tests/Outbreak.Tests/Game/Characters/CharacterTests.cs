@@ -1,7 +1,6 @@
 using System.Numerics;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
-using Outbreak.Game.Flow;
 using Outbreak.Game.Weapons;
 using Platform.Scenes;
 

@@ -3,7 +3,6 @@ using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Loot;
-using Outbreak.Game.Weapons;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Scenes;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Screens;
-using Platform.Scenes;
 using Platform.UI;
 
 namespace Outbreak.Tests.Game.Screens;

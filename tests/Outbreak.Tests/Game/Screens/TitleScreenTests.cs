@@ -1,4 +1,3 @@
-using System.Numerics;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Progress;

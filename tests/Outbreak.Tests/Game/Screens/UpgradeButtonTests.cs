@@ -2,7 +2,6 @@ using Outbreak.Game.Definitions;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Screens;
 using Platform.Rendering;
-using Platform.Scenes;
 using Platform.UI;
 
 namespace Outbreak.Tests.Game.Screens;

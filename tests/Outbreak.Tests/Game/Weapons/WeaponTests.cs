@@ -5,7 +5,6 @@ using Outbreak.Game.Flow;
 using Outbreak.Game.Loot;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Weapons;
-using Platform.Core;
 using Platform.Physics;
 using Platform.Scenes;
 

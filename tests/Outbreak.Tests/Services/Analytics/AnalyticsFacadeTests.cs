@@ -1,6 +1,5 @@
 using Outbreak.Core.Startup;
 using Outbreak.Services.Analytics;
-using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Tests.Services.Analytics;

@@ -1,4 +1,3 @@
-using Outbreak.Services.Haptics;
 using Platform.Device;
 using static Outbreak.Services.Haptics.HapticManager;
 

@@ -1,4 +1,3 @@
-using Outbreak.Services.Sound;
 using Platform.Core;
 using Platform.Scenes;
 using static Outbreak.Services.Sound.SoundFacade;

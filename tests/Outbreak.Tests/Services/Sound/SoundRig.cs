@@ -1,6 +1,5 @@
 using Outbreak.Services.Sound;
 using Platform.Audio;
-using Platform.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Tests.Services.Sound;

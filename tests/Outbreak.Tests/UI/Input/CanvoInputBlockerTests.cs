@@ -1,6 +1,5 @@
 using System.Numerics;
 using Outbreak.UI.Input;
-using Platform.UI;
 using Platform.UI.Events;
 
 namespace Outbreak.Tests.UI.Input;

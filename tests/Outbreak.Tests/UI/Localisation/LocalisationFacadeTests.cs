@@ -1,7 +1,6 @@
 using Outbreak.Core;
 using Outbreak.Core.Singletons;
 using Outbreak.UI.Localisation;
-using Outbreak.UI.Screens;
 using Platform.Core;
 using Platform.Scenes;
 using Platform.Storage;

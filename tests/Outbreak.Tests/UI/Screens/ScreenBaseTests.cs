@@ -4,7 +4,6 @@ using Platform.Animation;
 using Platform.Core;
 using Platform.Rendering;
 using Platform.Scenes;
-using Platform.UI;
 
 namespace Outbreak.Tests.UI.Screens;
 

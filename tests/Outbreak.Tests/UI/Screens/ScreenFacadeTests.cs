@@ -1,10 +1,10 @@
 using System.Numerics;
 using Outbreak.Core.Singletons;
+using Outbreak.Services.BackButton;
 using Outbreak.UI.Screens;
 using Platform.Input;
 using Platform.Scenes;
 using Platform.UI;
-using Outbreak.Services.BackButton;
 
 namespace Outbreak.Tests.UI.Screens;
 
