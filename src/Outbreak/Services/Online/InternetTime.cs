@@ -1,6 +1,7 @@
 using System.Globalization;
 using Outbreak.Core.Startup;
 using Platform.Core;
+using Platform.Device;
 using Platform.Scenes;
 
 namespace Outbreak.Services.Online;
@@ -8,7 +9,8 @@ namespace Outbreak.Services.Online;
 /// <summary>
 /// A clock that does not depend on the device clock being set right: it takes a public web server's Date
 /// header as the time at the midpoint of the request and from then on answers that time plus the time
-/// passed since, measured on a monotonic clock (so changing the device clock changes nothing). It
+/// passed since, measured on a clock that the user cannot set and that goes on while the device sleeps
+/// (so changing the device clock changes nothing, and "now" after a suspend includes the suspend). It
 /// refetches at a set period and after the application resumes, and can take part in start-up as a job.
 /// </summary>
 public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarget
@@ -61,8 +63,8 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
     private InitialisationState _initState;
     private float _initStartTime;
 
-    /// <summary>The device clocks: wall time for "device now", the monotonic timestamp for elapsed time. Tests replace it.</summary>
-    internal TimeProvider _timeProvider = TimeProvider.System;
+    /// <summary>The device clocks: wall time for "device now", the sleep-counting timestamp for elapsed time. Tests replace it.</summary>
+    internal TimeProvider _timeProvider = DeviceClock.ThisMachine;
 
     private static InternetTime? _instance => _holder.Value._instance is { } i && IsAlive(i) ? i : null;
 
@@ -73,7 +75,7 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
 
     public static DateTime _pInternetToday => _pInternetNow.Date;
 
-    public static DateTime _pDeviceNow => (_instance?._timeProvider ?? TimeProvider.System).GetLocalNow().DateTime;
+    public static DateTime _pDeviceNow => (_instance?._timeProvider ?? DeviceClock.ThisMachine).GetLocalNow().DateTime;
 
     public static DateTime _pDeviceToday => _pDeviceNow.Date;
 
@@ -106,7 +108,7 @@ public sealed partial class InternetTime : Behaviour, InitialisationProxy.ITarge
         set => _initState = value;
     }
 
-    /// <summary>Local time: the device clock, or the server time plus the monotonic time since it was true.</summary>
+    /// <summary>Local time: the device clock, or the server time plus the time passed since it was true, sleep included.</summary>
     public DateTime GetNow(bool fallback)
     {
         if (_useDeviceTime)

@@ -2,7 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 using Outbreak.Core.Startup;
 using Outbreak.Services.Lifecycle;
 using Outbreak.Services.Online;
+using Outbreak.Services.SaveData;
 using Outbreak.Tests.Services.Downloads;
+using Platform.Device;
 using Platform.Scenes;
 using TestSupport;
 using TestSupport.Web;
@@ -77,6 +79,28 @@ public sealed class InternetTimeTests : IAsyncLifetime
         _clock.Advance(TimeSpan.FromMinutes(5));
 
         Assert.Equal(new DateTime(2026, 12, 27, 14, 5, 0), time.GetNow(false));
+    }
+
+    [Fact]
+    public void NowAndTheTimeAwayAtResumeIncludeTheSpanTheMachineSlept()
+    {
+        var machine = new SleepingMachine(new DateTimeOffset(2020, 1, 1, 8, 0, 0, TimeSpan.Zero));
+        var time = Create("/time", configure: t => t._timeProvider = new DeviceClock(machine));
+        time.Init(null);
+        machine.Run(TimeSpan.FromSeconds(2));
+        _h.PumpUntil(() => time._pIsInitialised);
+        SaveDataFacade.InitOnLoad();
+        AppOpenCloseEvents.EnsureInstance();
+        var app = new ApplicationEvents(_h.Context.Runtime);
+        var beforeSleep = time.GetNow(false);
+        Assert.Equal(new DateTime(2026, 12, 27, 12, 0, 1, DateTimeKind.Utc), beforeSleep.ToUniversalTime());
+
+        app.Pause();
+        machine.Sleep(TimeSpan.FromHours(3));
+        app.Resume();
+
+        Assert.Equal(TimeSpan.FromHours(3), time.GetNow(false) - beforeSleep);
+        Assert.Equal(TimeSpan.FromHours(3), AppOpenCloseEvents._pAppClosedTimeSpan);
     }
 
     [Theory]
