@@ -15,6 +15,15 @@ public sealed partial class BasicEncryption
     private sealed class PassResult
     {
         public string Text = string.Empty;
+
+        /// <summary>The passes ran to the end; a text they refused leaves this false and <see cref="Text"/> empty.</summary>
+        public bool Succeeded;
+
+        public void Set(string text)
+        {
+            Text = text;
+            Succeeded = true;
+        }
     }
 
     private static bool YieldsAfter(int index) => index % CHARACTER_THRESHOLD == 0;
@@ -83,7 +92,7 @@ public sealed partial class BasicEncryption
             if (YieldsAfter(i))
                 yield return null;
         }
-        result.Text = new string(letters);
+        result.Set(new string(letters));
     }
 
     private static IEnumerator UnscramblePasses(string input, string key, bool dropUnknown, PassResult result)
@@ -146,7 +155,7 @@ public sealed partial class BasicEncryption
             if (YieldsAfter(i))
                 yield return null;
         }
-        result.Text = new string(text);
+        result.Set(new string(text));
     }
 
     private static bool TryCharacter(ReadOnlySpan<char> hex, int group, out char character)

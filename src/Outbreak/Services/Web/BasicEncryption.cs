@@ -40,11 +40,22 @@ public sealed partial class BasicEncryption : Behaviour
     /// </summary>
     public static string EncryptImmediateFast(string input, string? keyOverride)
     {
+        TryEncryptImmediateFast(input, keyOverride, out var scrambled);
+        return scrambled;
+    }
+
+    /// <summary>
+    /// As <see cref="EncryptImmediateFast"/>, telling a refused text apart from an empty one: false (with the
+    /// error logged and <paramref name="scrambled"/> empty) for an invalid alphabet or a text beyond the format.
+    /// </summary>
+    internal static bool TryEncryptImmediateFast(string input, string? keyOverride, out string scrambled)
+    {
         ArgumentNullException.ThrowIfNull(input);
         var result = new PassResult();
         if (IsUsableKey(keyOverride ?? keyDefault))
             Drain(ScramblePasses(input, keyOverride ?? keyDefault, result));
-        return result.Text;
+        scrambled = result.Text;
+        return result.Succeeded;
     }
 
     /// <summary>The scrambled form with the default alphabet.</summary>
@@ -57,11 +68,22 @@ public sealed partial class BasicEncryption : Behaviour
     /// </summary>
     public static string DecryptImmediateFast(string input, string? keyOverride)
     {
+        TryDecryptImmediateFast(input, keyOverride, out var text);
+        return text;
+    }
+
+    /// <summary>
+    /// As <see cref="DecryptImmediateFast"/>, telling a refused text apart from an empty one: false (with the
+    /// error logged and <paramref name="text"/> empty) for an invalid alphabet or a text that does not unscramble.
+    /// </summary>
+    internal static bool TryDecryptImmediateFast(string input, string? keyOverride, out string text)
+    {
         ArgumentNullException.ThrowIfNull(input);
         var result = new PassResult();
         if (IsUsableKey(keyOverride ?? keyDefault))
             Drain(UnscramblePasses(input, keyOverride ?? keyDefault, dropUnknown: false, result));
-        return result.Text;
+        text = result.Text;
+        return result.Succeeded;
     }
 
     /// <summary>True exactly when <paramref name="key"/> has 16 letters from a to z, none repeated.</summary>

@@ -13,6 +13,8 @@ namespace Outbreak.Services.Web;
 /// </summary>
 public sealed class FormDataEncryption
 {
+    private const string LOG_TAG = "[FormDataEncryption] ";
+
     private static readonly SimpleDataSerializer _queryStringParser = new('&', '=', string.Empty);
 
     public readonly DownloadRequest request;
@@ -29,64 +31,66 @@ public sealed class FormDataEncryption
         ScrambleCurrentOrFinish();
     }
 
-    /// <summary>Scrambles every marked entry in place, or packs all marked entries into one new entry under <paramref name="singleEncryptedEntryKey"/>.</summary>
-    public static void EncryptImmediate(List<FormDataEntry> formData, string? encryptionKeyOverride, string? singleEncryptedEntryKey)
+    /// <summary>
+    /// Scrambles every marked entry in place, or packs all marked entries into one new entry under
+    /// <paramref name="singleEncryptedEntryKey"/>. False when some text would not scramble (beyond the
+    /// format): that entry stays as it was, and when packing the list stays as it was, so nothing is lost.
+    /// </summary>
+    public static bool EncryptImmediate(List<FormDataEntry> formData, string? encryptionKeyOverride, string? singleEncryptedEntryKey)
     {
         ArgumentNullException.ThrowIfNull(formData);
         if (string.IsNullOrEmpty(singleEncryptedEntryKey))
         {
-            foreach (var entry in formData.Where(e => e.doEncrypt))
-            {
-                entry.key = BasicEncryption.EncryptImmediateFast(entry.key, encryptionKeyOverride);
-                entry.value = BasicEncryption.EncryptImmediateFast(entry.value ?? string.Empty, encryptionKeyOverride);
-            }
-
-            return;
+            return TransformEach(formData, (string text, out string result) => BasicEncryption.TryEncryptImmediateFast(text, encryptionKeyOverride, out result), "scrambled");
         }
 
         var packed = new StringBuilder();
-        for (var i = 0; i < formData.Count;)
+        foreach (var entry in formData.Where(e => e.doEncrypt))
         {
-            var entry = formData[i];
-            if (!entry.doEncrypt)
-            {
-                i++;
-                continue;
-            }
-
             packed.Append(entry.key).Append('=').Append(WebUrl.Escape(entry.value ?? string.Empty)).Append('&');
-            formData.RemoveAt(i);
         }
 
-        if (packed.Length > 0)
+        if (packed.Length == 0)
         {
-            formData.Add(new FormDataEntry(singleEncryptedEntryKey,
-                BasicEncryption.EncryptImmediateFast(packed.ToString(), encryptionKeyOverride), true));
+            return true;
         }
+
+        if (!BasicEncryption.TryEncryptImmediateFast(packed.ToString(), encryptionKeyOverride, out var scrambled))
+        {
+            Log.Error(LOG_TAG + "The marked entries could not be packed under \"" + singleEncryptedEntryKey + "\"; they are kept as they were.");
+            return false;
+        }
+
+        formData.RemoveAll(e => e.doEncrypt);
+        formData.Add(new FormDataEntry(singleEncryptedEntryKey, scrambled, true));
+        return true;
     }
 
-    /// <summary>The reverse of <see cref="EncryptImmediate"/>: unscrambles marked entries, or unpacks the entry under <paramref name="singleEncryptedEntryKey"/>.</summary>
-    public static void DecryptImmediate(List<FormDataEntry> formData, string? encryptionKeyOverride, string? singleEncryptedEntryKey)
+    /// <summary>
+    /// The reverse of <see cref="EncryptImmediate"/>: unscrambles marked entries, or unpacks the entry under
+    /// <paramref name="singleEncryptedEntryKey"/>. False when a text does not unscramble: that entry, packed
+    /// or not, stays as it was.
+    /// </summary>
+    public static bool DecryptImmediate(List<FormDataEntry> formData, string? encryptionKeyOverride, string? singleEncryptedEntryKey)
     {
         ArgumentNullException.ThrowIfNull(formData);
         if (string.IsNullOrEmpty(singleEncryptedEntryKey))
         {
-            foreach (var entry in formData.Where(e => e.doEncrypt))
-            {
-                entry.key = BasicEncryption.DecryptImmediateFast(entry.key, encryptionKeyOverride);
-                entry.value = BasicEncryption.DecryptImmediateFast(entry.value ?? string.Empty, encryptionKeyOverride);
-            }
-
-            return;
+            return TransformEach(formData, (string text, out string result) => BasicEncryption.TryDecryptImmediateFast(text, encryptionKeyOverride, out result), "unscrambled");
         }
 
         var index = formData.FindIndex(e => e.key == singleEncryptedEntryKey);
         if (index < 0)
         {
-            return;
+            return true;
         }
 
-        var packed = BasicEncryption.DecryptImmediateFast(formData[index].value ?? string.Empty, encryptionKeyOverride);
+        if (!BasicEncryption.TryDecryptImmediateFast(formData[index].value ?? string.Empty, encryptionKeyOverride, out var packed))
+        {
+            Log.Error(LOG_TAG + "The packed entry \"" + singleEncryptedEntryKey + "\" could not be unpacked; it is kept as it was.");
+            return false;
+        }
+
         formData.RemoveAt(index);
         var pieces = packed.Split('&');
         var count = packed.EndsWith('&') ? pieces.Length - 1 : pieces.Length;
@@ -96,6 +100,31 @@ public sealed class FormDataEncryption
                 // An empty value comes back as absent (the parser's null text is the empty text): it stays empty.
                 (_, key, value) => formData.Add(new FormDataEntry(key, WebUrl.Unescape(value ?? string.Empty), true)));
         }
+
+        return true;
+    }
+
+    private delegate bool TextTransform(string text, out string result);
+
+    // An entry changes only when its key and its value both come through.
+    private static bool TransformEach(List<FormDataEntry> formData, TextTransform transform, string done)
+    {
+        var allDone = true;
+        foreach (var entry in formData.Where(e => e.doEncrypt))
+        {
+            if (transform(entry.key, out var key) && transform(entry.value ?? string.Empty, out var value))
+            {
+                entry.key = key;
+                entry.value = value;
+            }
+            else
+            {
+                Log.Error(LOG_TAG + "The entry \"" + entry.key + "\" could not be " + done + "; it is kept as it was.");
+                allDone = false;
+            }
+        }
+
+        return allDone;
     }
 
     private int NextMarked(int after)
@@ -132,12 +161,15 @@ public sealed class FormDataEncryption
         }
 
         var entry = request.formData[_changeIndex];
-        entry.key = scrambledKey;
-        Scramble(entry.value ?? string.Empty, OnValueScrambled);
+        Scramble(entry.value ?? string.Empty, scrambledValue => OnValueScrambled(scrambledKey, scrambledValue));
     }
 
-    /// <summary>An empty value scrambles to the empty text; the chain moves on by index, so it never takes an entry twice.</summary>
-    private void OnValueScrambled(string? scrambledValue)
+    /// <summary>
+    /// The entry takes its scrambled key and value together, so a value that will not scramble leaves the
+    /// entry as it was. An empty value scrambles to the empty text; the chain moves on by index, so it never
+    /// takes an entry twice.
+    /// </summary>
+    private void OnValueScrambled(string scrambledKey, string? scrambledValue)
     {
         if (scrambledValue == null)
         {
@@ -145,21 +177,26 @@ public sealed class FormDataEncryption
             return;
         }
 
-        request.formData[_changeIndex].value = scrambledValue;
+        var entry = request.formData[_changeIndex];
+        entry.key = scrambledKey;
+        entry.value = scrambledValue;
         _changeIndex = NextMarked(_changeIndex);
         ScrambleCurrentOrFinish();
     }
 
-    /// <summary>A busy scrambler hands the text back unchanged; that is reported as null, so no field goes out in the clear.</summary>
+    /// <summary>
+    /// Null when the text did not scramble: beyond the format, or handed back unchanged by a busy scrambler,
+    /// so no field goes out in the clear. Long texts are never empty, so an empty result is a refusal.
+    /// </summary>
     private static void Scramble(string text, Action<string?> then)
     {
         if (text.Length > BasicEncryption.CHARACTER_THRESHOLD)
         {
-            BasicEncryption.Instance.encrypt(text, result => then(result == text ? null : result));
+            BasicEncryption.Instance.encrypt(text, result => then(result == text || result.Length == 0 ? null : result));
         }
         else
         {
-            then(BasicEncryption.Instance.encryptImmediate(text));
+            then(BasicEncryption.TryEncryptImmediateFast(text, BasicEncryption.keyDefault, out var scrambled) ? scrambled : null);
         }
     }
 }

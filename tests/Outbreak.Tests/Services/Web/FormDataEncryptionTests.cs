@@ -89,4 +89,64 @@ public sealed class FormDataEncryptionTests : EngineTest
         Assert.Equal(0, completions);
         Assert.Contains("Uh oh. Encryption failed!", Log.Errors());
     }
+    private const string BeyondTheFormat = "\uFFFF";
+
+    // Group values grow with the position from the end, so a text of some 65,000 characters is beyond the format too.
+    private static readonly string TooLongToScramble = new('v', 70_000);
+
+    private static List<FormDataEntry> WithOneEntryBeyondTheFormat(string badValue) =>
+        [new("a", "1", true), new("c", "kept", false), new("bad", badValue, true)];
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(null, true)]
+    [InlineData("payload", true)]
+    public void ValueBeyondTheFormatIsReportedAndItsEntryKept(string? packKey, bool tooLong)
+    {
+        var badValue = tooLong ? TooLongToScramble : "x" + BeyondTheFormat;
+        var list = WithOneEntryBeyondTheFormat(badValue);
+
+        Assert.False(FormDataEncryption.EncryptImmediate(list, null, packKey));
+
+        var expected = Shape(WithOneEntryBeyondTheFormat(badValue));
+        if (packKey == null)
+        {
+            // The entries that do scramble are scrambled; only the bad one stays as it was.
+            Assert.NotEqual("a", list[0].key);
+            expected[0] = Shape(list)[0];
+        }
+        Assert.Equal(expected, Shape(list));
+        Assert.Contains(Log.Errors(), e => e.StartsWith("[FormDataEncryption] ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("payload")]
+    public void TextThatDoesNotUnscrambleIsReportedAndItsEntryKept(string? packKey)
+    {
+        var list = new List<FormDataEntry> { new("c", "kept", false), new(packKey ?? "kq", "kq", true) };
+
+        Assert.False(FormDataEncryption.DecryptImmediate(list, null, packKey));
+
+        Assert.Equal([("c", "kept", false), (packKey ?? "kq", "kq", true)], Shape(list));
+        Assert.Contains(Log.Errors(), e => e.StartsWith("[FormDataEncryption] ", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(300)]
+    public void ChainStopsAtAValueBeyondTheFormatAndLeavesTheEntryAsItWas(int length)
+    {
+        var value = new string('v', length - 1) + BeyondTheFormat;
+        var request = new DownloadRequest();
+        request.formData.Add(new FormDataEntry("bad", value, true));
+        var completions = 0;
+
+        _ = new FormDataEncryption(request, _ => completions++);
+        RunFrames(60);
+
+        Assert.Equal(0, completions);
+        Assert.Equal(("bad", value), (request.formData[0].key, request.formData[0].value));
+        Assert.Contains("Uh oh. Encryption failed!", Log.Errors());
+    }
 }
