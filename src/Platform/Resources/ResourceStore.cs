@@ -8,6 +8,7 @@ internal sealed class ResourceStore
     private static readonly string[] s_textExtensions = [".txt", ".json", ".bytes", ".csv", ".xml", ".html", ".htm", ".yaml", ".yml", ".md"];
     private readonly Dictionary<string, Func<EngineObject>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, EngineObject> _objects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<string, string, EngineObject?>> _loaders = new(StringComparer.OrdinalIgnoreCase);
 
     public ResourceStore(string root) => Root = Path.GetFullPath(root);
@@ -26,13 +27,27 @@ internal sealed class ResourceStore
     public void AddLoader(string extension, Func<string, string, EngineObject?> loader)
         => _loaders[extension.StartsWith('.') ? extension : "." + extension] = loader;
 
-    public EngineObject? Load(string? path, Type type)
+    public EngineObject? Load(string? path, Type type) => Load(path, type, out _);
+
+    public EngineObject? Load(string? path, Type type, out ResourceLookup lookup)
     {
         var key = Normalize(path);
         if (key is null)
+        {
+            lookup = new ResourceLookup(path, null, ResourceProblem.Missing);
             return null;
-        var found = Registered(key) ?? FromFile(key, type);
-        return found is not null && type.IsInstanceOfType(found) ? found : null;
+        }
+        var found = Registered(key);
+        if (found is not null)
+            lookup = new ResourceLookup(key, null, ResourceProblem.None);
+        else
+            found = FromFile(key, type, out lookup);
+        if (found is not null && !type.IsInstanceOfType(found))
+        {
+            lookup = new ResourceLookup(key, lookup.File, ResourceProblem.WrongType);
+            return null;
+        }
+        return found;
     }
 
     private EngineObject? Registered(string key)
@@ -54,31 +69,53 @@ internal sealed class ResourceStore
         return o;
     }
 
-    private EngineObject? FromFile(string key, Type type)
+    private EngineObject? FromFile(string key, Type type, out ResourceLookup lookup)
     {
         var dataKey = typeof(DataAsset).IsAssignableFrom(type) ? key + "|" + type.FullName : key;
         if (_objects.TryGetValue(dataKey, out var cached) && !cached.IsDestroyed)
+        {
+            lookup = new ResourceLookup(key, _files.GetValueOrDefault(dataKey), ResourceProblem.None);
             return cached;
-        var file = FindFile(key);
+        }
+        var file = FindFile(key, out var folder);
         if (file is null)
+        {
+            lookup = folder is null
+                ? new ResourceLookup(key, null, ResourceProblem.Missing, "no file of that name in \"" + Root + "\"")
+                : new ResourceLookup(key, folder, ResourceProblem.Folder);
             return null;
+        }
+        var limit = _loaders.ContainsKey(Path.GetExtension(file)) ? ResourceLimits.MAX_MEDIA_FILE_BYTES : ResourceLimits.MAX_TEXT_FILE_BYTES;
         EngineObject? loaded;
         try
         {
-            loaded = Read(file, key, type);
+            var length = new FileInfo(file).Length;
+            if (length > limit)
+            {
+                lookup = new ResourceLookup(key, file, ResourceProblem.TooLarge, ResourceLookup.OverTheLimit(length, limit));
+                Log.Error("Resource \"" + key + "\" was not read: " + lookup.Source + " " + lookup.Cause + ".");
+                return null;
+            }
+            loaded = Read(file, key, type, limit);
         }
         catch (Exception e)
         {
             // A damaged file must not take the game down with its loader, whatever the loader throws.
             Log.Error("Resource \"" + key + "\" couldn't be read: " + e.Message);
+            lookup = new ResourceLookup(key, file, ResourceProblem.Unreadable, e.Message);
             return null;
         }
+        lookup = new ResourceLookup(key, file, loaded is null ? ResourceProblem.Unreadable : ResourceProblem.None,
+            loaded is null ? "its reader gave nothing" : null);
         if (loaded is not null)
+        {
             _objects[dataKey] = loaded;
+            _files[dataKey] = file;
+        }
         return loaded;
     }
 
-    private EngineObject? Read(string file, string key, Type type)
+    private EngineObject? Read(string file, string key, Type type, long limit)
     {
         var name = key[(key.LastIndexOf('/') + 1)..];
         var ext = Path.GetExtension(file);
@@ -86,16 +123,35 @@ internal sealed class ResourceStore
         {
             var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
             asset.Name = name;
-            asset.Read(File.ReadAllText(file));
+            using var reader = new StreamReader(new MemoryStream(ReadBounded(file, limit)), detectEncodingFromByteOrderMarks: true);
+            asset.Read(reader.ReadToEnd());
             return asset;
         }
         if (_loaders.TryGetValue(ext, out var loader))
             return loader(file, name);
-        return Array.IndexOf(s_textExtensions, ext.ToLowerInvariant()) >= 0 ? new TextAsset(name, File.ReadAllBytes(file)) : null;
+        return Array.IndexOf(s_textExtensions, ext.ToLowerInvariant()) >= 0 ? new TextAsset(name, ReadBounded(file, limit)) : null;
     }
 
-    private string? FindFile(string key)
+    // The size was checked before; a file that grows while it is read is refused all the same.
+    private static byte[] ReadBounded(string file, long limit)
     {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var memory = new MemoryStream((int)Math.Min(stream.Length, limit));
+        var buffer = new byte[81920];
+        int read;
+        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            if (memory.Length + read > limit)
+                throw new IOException("the file grew past the limit of " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes while it was read");
+            memory.Write(buffer, 0, read);
+        }
+        return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
+    }
+
+    /// <summary>The file for a resource path; none, with the folder that stands where the file belongs when there is one.</summary>
+    private string? FindFile(string key, out string? folder)
+    {
+        folder = null;
         var full = Path.GetFullPath(Path.Combine(Root, key));
         var dir = Path.GetDirectoryName(full);
         if (dir is null || !IsInsideRoot(full) || !Directory.Exists(dir))
@@ -104,14 +160,21 @@ internal sealed class ResourceStore
         string? best = null;
         foreach (var f in Directory.EnumerateFiles(dir))
         {
-            var fileName = Path.GetFileName(f);
-            if (!fileName.StartsWith(prefix, StringComparison.Ordinal) || fileName.IndexOf('.', prefix.Length) >= 0)
+            if (!IsCandidate(f, prefix))
                 continue;
             // Files with a registered reader (textures, fonts) win over plain text ones; then by name for a stable choice.
             if (best is null || Rank(f) < Rank(best) || (Rank(f) == Rank(best) && string.CompareOrdinal(f, best) < 0))
                 best = f;
         }
+        if (best is null)
+            folder = Directory.Exists(full) ? full : Directory.EnumerateDirectories(dir).Where(d => IsCandidate(d, prefix)).Order(StringComparer.Ordinal).FirstOrDefault();
         return best;
+    }
+
+    private static bool IsCandidate(string entry, string prefix)
+    {
+        var fileName = Path.GetFileName(entry);
+        return fileName.StartsWith(prefix, StringComparison.Ordinal) && fileName.IndexOf('.', prefix.Length) < 0;
     }
 
     private int Rank(string file)

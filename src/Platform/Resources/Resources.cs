@@ -18,6 +18,12 @@ public static class Resources
     /// <summary>The resource at <paramref name="path"/> when it is a <typeparamref name="T"/>; otherwise null.</summary>
     public static T? Load<T>(string? path) where T : EngineObject => (T?)Store.Load(path, typeof(T));
 
+    /// <summary>
+    /// As <see cref="Load{T}(string)"/>, also telling where the resource came from or why there is none (missing,
+    /// a folder, over <see cref="ResourceLimits"/>, unreadable, of another type), for a loader that reports a bad file.
+    /// </summary>
+    public static T? Load<T>(string? path, out ResourceLookup lookup) where T : EngineObject => (T?)Store.Load(path, typeof(T), out lookup);
+
     public static EngineObject? Load(string? path) => Store.Load(path, typeof(EngineObject));
 
     public static EngineObject? Load(string? path, Type type) => Store.Load(path, type);

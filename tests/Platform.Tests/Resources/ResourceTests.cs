@@ -105,4 +105,54 @@ public sealed class ResourceTests : RuntimeTest
         global::Platform.Resources.Resources.AddFileLoader(".png", (file, name) => new TextAsset(name, "image:" + File.ReadAllText(file)));
         Assert.Equal("image:png", global::Platform.Resources.Resources.Load<TextAsset>("Icon")?.Text);
     }
+    private static void SparseFile(string name, long length)
+    {
+        using var file = File.Create(Path.Combine(s_root, name));
+        file.SetLength(length);
+    }
+
+    [Theory]
+    [InlineData(".txt", ResourceLimits.MAX_TEXT_FILE_BYTES)]
+    [InlineData(".json", ResourceLimits.MAX_TEXT_FILE_BYTES)]
+    [InlineData(".png", ResourceLimits.MAX_MEDIA_FILE_BYTES)]
+    public void FileOverItsSizeLimitIsLoggedAndNotRead(string extension, long limit)
+    {
+        var reads = 0;
+        global::Platform.Resources.Resources.AddFileLoader(".png", (_, name) =>
+        {
+            reads++;
+            return new TextAsset(name, "image");
+        });
+        SparseFile("AtLimit" + extension, limit);
+        SparseFile("Big" + extension, limit + 1);
+        Assert.NotNull(global::Platform.Resources.Resources.Load<EngineObject>("AtLimit"));
+        using var log = LogCapture.Start();
+
+        var asset = global::Platform.Resources.Resources.Load<EngineObject>("Big", out var lookup);
+
+        Assert.Null(asset);
+        Assert.Equal(ResourceProblem.TooLarge, lookup.Problem);
+        var file = Path.Combine(s_root, "Big" + extension);
+        Assert.Equal(file, lookup.File);
+        var error = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Contains(file, error, StringComparison.Ordinal);
+        Assert.Contains("over the limit of " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes", error, StringComparison.Ordinal);
+        Assert.Equal(extension == ".png" ? 1 : 0, reads);
+    }
+
+    [Theory]
+    [InlineData("Missing", ResourceProblem.Missing, null)]
+    [InlineData("Data", ResourceProblem.Folder, "Data")]
+    [InlineData("Folder", ResourceProblem.Folder, "Folder.json")]
+    [InlineData("BuildInfo", ResourceProblem.None, "BuildInfo.txt")]
+    public void LookupTellsWhereAResourceCameFromOrWhyThereIsNone(string path, ResourceProblem problem, string? file)
+    {
+        Directory.CreateDirectory(Path.Combine(s_root, "Folder.json"));
+
+        global::Platform.Resources.Resources.Load<TextAsset>(path, out var lookup);
+
+        Assert.Equal(problem, lookup.Problem);
+        Assert.Equal(file is null ? null : Path.Combine(s_root, file), lookup.File);
+        Assert.Equal(file is null ? "resource \"" + path + "\"" : "file \"" + lookup.File + "\"", lookup.Source);
+    }
 }

@@ -15,6 +15,19 @@ public static partial class Extensions
     /// </summary>
     public static JsonData? LoadJson(string? json)
     {
+        var data = ReadJson(json, out var malformed);
+        if (malformed != null)
+        {
+            Log.Error("LoadJson: malformed JSON, nothing loaded: " + malformed);
+        }
+
+        return data;
+    }
+
+    /// <summary>As <see cref="LoadJson"/>, handing the reader's complaint about malformed text to the caller instead of the log.</summary>
+    internal static JsonData? ReadJson(string? json, out string? malformed)
+    {
+        malformed = null;
         if (string.IsNullOrEmpty(json))
         {
             return null;
@@ -31,7 +44,7 @@ public static partial class Extensions
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Log.Error("LoadJson: malformed JSON, nothing loaded: " + e.Message);
+            malformed = e.Message;
             return null;
         }
     }

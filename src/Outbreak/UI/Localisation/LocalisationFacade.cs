@@ -100,8 +100,7 @@ public partial class LocalisationFacade : LocalisationNode
             var facade = new LocalisationFacade();
             statics._instance = facade;
             Facades<LocalisationFacade>.Register(facade);
-            facade.Initialise(LocalisationTableCheck.Checked(Extensions.LoadJson(Resources.Load<TextAsset>(RESOURCE_NAME)?.Text),
-                "localisation text \"" + RESOURCE_NAME + "\""));
+            facade.Initialise(LocalisationTableCheck.LoadPackaged(RESOURCE_NAME));
             return facade;
         }
     }

@@ -1,5 +1,6 @@
 using Outbreak.Core;
 using Outbreak.Core.Json;
+using Platform.Resources;
 
 namespace Outbreak.UI.Localisation;
 
@@ -12,6 +13,56 @@ namespace Outbreak.UI.Localisation;
 internal static class LocalisationTableCheck
 {
     public const string TABLE_MEMBER = "localisation";
+
+    /// <summary>
+    /// The packaged document, checked. A file that is missing, a folder, too large, unreadable, empty,
+    /// malformed or without a "localisation" table at its root is logged with its name and the cause, and
+    /// gives none: the table stays empty and every label shows its key.
+    /// </summary>
+    public static JsonData? LoadPackaged(string resourceName)
+    {
+        var asset = Resources.Load<TextAsset>(resourceName, out var lookup);
+        var what = "localisation " + lookup.Source;
+        if (asset == null)
+        {
+            if (lookup.Problem == ResourceProblem.Missing)
+            {
+                Platform.Core.Log.Warning(Unusable(what, lookup.Cause));
+            }
+            else
+            {
+                Platform.Core.Log.Error(Unusable(what, lookup.Cause));
+            }
+
+            return null;
+        }
+
+        var text = asset.Text;
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            Platform.Core.Log.Error(Unusable(what, "is empty"));
+            return null;
+        }
+
+        var document = Extensions.ReadJson(text, out var malformed);
+        if (malformed != null)
+        {
+            Platform.Core.Log.Error(Unusable(what, "is malformed JSON (" + malformed + ")"));
+            return null;
+        }
+
+        // A root of another kind that still reads as a document is named by the check below, with its kind.
+        if (document == null || document.IsObject && !document.ContainsKey(TABLE_MEMBER))
+        {
+            Platform.Core.Log.Error(Unusable(what, "has no \"" + TABLE_MEMBER + "\" table at its root"));
+            return null;
+        }
+
+        return Checked(document, what);
+    }
+
+    private static string Unusable(string what, string? cause) =>
+        "[LocalisationFacade] The " + what + " " + cause + "; the table is empty and every label shows its key.";
 
     /// <summary>The document with its wrong nodes dropped; none when the document itself is no object.</summary>
     public static JsonData? Checked(JsonData? document, string what)

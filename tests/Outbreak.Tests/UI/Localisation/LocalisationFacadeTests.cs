@@ -117,7 +117,8 @@ public class LocalisationFacadeTests : LocalisationTest
     public static TheoryData<string, string, int, string, string> TablesWithNodesOfTheWrongKind => new()
     {
         { "an array for the table", """{ "localisation": [1, 2] }""", 1, "Title/Play", "Menu/Quit" },
-        { "a number for the root", "42", 1, "Title/Play", "Menu/Quit" },
+        // The reader refuses the token, then the facade names the resource and the cause.
+        { "a number for the root", "42", 2, "Title/Play", "Menu/Quit" },
         { "an array for a group", """{ "localisation": { "Languages": { "list": "EN|FR" }, "Title": [ "Play" ], "Menu": { "Quit": { "EN": "Quit" } } } }""", 1, "Title/Play", "Quit" },
         { "a number for the language list", """{ "localisation": { "Languages": 5, "Menu": { "Quit": { "EN": "Quit" } } } }""", 1, "Title/Play", "Quit" },
         // An entry left without any text is the table's own "INVALID", as for an entry that lacks the language.
