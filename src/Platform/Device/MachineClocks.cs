@@ -15,8 +15,10 @@ internal sealed partial class MachineClocks : IMachineClocks
     private const int CLOCK_MONOTONIC_APPLE = 6;
     private const long NANOSECONDS_PER_SECOND = 1_000_000_000;
 
+    // The time structure below is the 64-bit one; a 32-bit process falls back to the monotonic clock.
     private static readonly int? s_sleepCountingClockId =
-        OperatingSystem.IsLinux() || OperatingSystem.IsAndroid() ? CLOCK_BOOTTIME_LINUX
+        !Environment.Is64BitProcess ? null
+        : OperatingSystem.IsLinux() || OperatingSystem.IsAndroid() ? CLOCK_BOOTTIME_LINUX
         : OperatingSystem.IsMacOS() || OperatingSystem.IsIOS() ? CLOCK_MONOTONIC_APPLE
         : null;
 
