@@ -4,7 +4,6 @@ using Outbreak.Core.Json;
 using Outbreak.Core.Singletons;
 using Outbreak.Services.Preferences;
 using Platform.Core;
-using Platform.Resources;
 using Prefs = Platform.Storage.Preferences;
 
 namespace Outbreak.UI.Localisation;
