@@ -29,11 +29,13 @@ public partial class DownloadRequest
         "Set-Cookie", "Set-Cookie2", "Cookie", "Authorization", "Proxy-Authorization", "WWW-Authenticate", "Proxy-Authenticate",
     };
 
+    /// <summary>What a header file cannot carry: the reader strips TABs, braces and CR LF and pairs on quotes; lone CR and LF go too, as no header holds them.</summary>
+    private static readonly System.Buffers.SearchValues<char> UncarriableCharacters = System.Buffers.SearchValues.Create("\"\t{}\r\n");
+
     private DateTime _downloadTime;
     private TimeSpan _cacheTimeout;
     private bool _hasDLDateBeenSet;
     private bool _hasCacheTimeoutBeenSet;
-    private bool _hasUnreadableHeaderInfo;
 
     /// <summary>
     /// The cache file name of a URL: the URL with "://", ".", "/", "?", "&amp;" and "=" turned into "_"
@@ -130,7 +132,8 @@ public partial class DownloadRequest
             return true;
         }
 
-        var text = FormatHeaderInfo(_responseHeaders);
+        var text = FormatHeaderInfo(headersToStore(DateTime.UtcNow), name => EngineLog.Warning(LOG_TAG
+            + "Header [" + name + "] left out of the header info file: it holds a double quote, TAB, brace, CR or LF, which the file cannot carry."));
         Log("Header info save location [" + _persistantHeaderInfoFilePath + "]");
         if (!ensureDataFolder())
         {
@@ -150,11 +153,36 @@ public partial class DownloadRequest
     }
 
     /// <summary>
-    /// The header-file text: "{", then CR LF, TAB and "name":"value" per header joined by commas, then
-    /// CR LF "}". A double quote inside a name or value is written twice, so that no value can end its own
-    /// entry and start another; a file without such quotes is byte for byte what it always was.
+    /// The headers a cached copy keeps, always with a DATE so that the copy ages from its download: the
+    /// server's, or the download time when the server sent none or one later than the download (a server
+    /// clock in the future would otherwise keep a max-age copy fresh until then).
     /// </summary>
-    internal static string FormatHeaderInfo(IReadOnlyDictionary<string, string> headers)
+    private List<KeyValuePair<string, string>> headersToStore(DateTime downloadedUtc)
+    {
+        var headers = _responseHeaders.ToList();
+        var downloaded = new KeyValuePair<string, string>(DATE_KEY, downloadedUtc.ToString("r", CultureInfo.InvariantCulture));
+        var at = headers.FindIndex(h => h.Key == DATE_KEY);
+        if (at < 0)
+        {
+            headers.Add(downloaded);
+        }
+        else if (string.IsNullOrWhiteSpace(headers[at].Value)
+                 || (TryParseHttpDate(headers[at].Value, out var serverUtc) && serverUtc > downloadedUtc))
+        {
+            headers[at] = downloaded;
+        }
+
+        return headers;
+    }
+
+    /// <summary>
+    /// The header-file text, byte for byte the one format every reader knows: "{", then per header CR LF,
+    /// TAB, "name":"value", the headers joined by commas, then CR LF "}"; no headers give CR LF "}" alone.
+    /// Nothing is escaped, so a header whose name or value holds a character the reader strips or pairs on
+    /// (a double quote, TAB, brace, CR or LF) is left out, reported to <paramref name="onLeftOut"/> by
+    /// name: no server can make its header read back as another entry. Credentials are never stored.
+    /// </summary>
+    internal static string FormatHeaderInfo(IEnumerable<KeyValuePair<string, string>> headers, Action<string>? onLeftOut = null)
     {
         var sb = new StringBuilder("{");
         foreach (var (name, value) in headers)
@@ -164,38 +192,29 @@ public partial class DownloadRequest
                 continue;
             }
 
-            sb.Append(NEW_LINE).Append(TAB);
-            AppendQuoted(sb, name).Append(':');
-            AppendQuoted(sb, value).Append(',');
+            if (name.AsSpan().IndexOfAny(UncarriableCharacters) >= 0 || value.AsSpan().IndexOfAny(UncarriableCharacters) >= 0)
+            {
+                onLeftOut?.Invoke(name);
+                continue;
+            }
+
+            sb.Append(NEW_LINE).Append(TAB).Append(QUOTE).Append(name).Append(QUOTE).Append(':')
+                .Append(QUOTE).Append(value).Append(QUOTE).Append(',');
         }
 
         sb.Length--;
         return sb.Append(NEW_LINE).Append('}').ToString();
     }
 
-    private static StringBuilder AppendQuoted(StringBuilder sb, string text) =>
-        sb.Append(QUOTE).Append(text.Replace("\"", "\"\"", StringComparison.Ordinal)).Append(QUOTE);
-
-    /// <summary>
-    /// Adds the pairs of a header file to the table (names already there keep their values, the first of
-    /// equal names wins). The file is read strictly, as <see cref="FormatHeaderInfo"/> writes it; false,
-    /// adding nothing, for any other text, which then makes the copy stale rather than trusted.
-    /// </summary>
-    private bool readHeaderInfo(string text)
+    /// <summary>Adds the pairs of a header file to the table: names already there keep their values, the first of equal names wins.</summary>
+    private void readHeaderInfo(string text)
     {
-        Log("Local header file downloaded. [" + text + "]");
-        var pairs = HeaderInfoReader.Read(text);
-        if (pairs == null)
-        {
-            return false;
-        }
-
-        foreach (var (name, value) in pairs)
+        var stripped = HeaderInfoReader.Strip(text);
+        Log("Local header file downloaded. [" + stripped + "]");
+        foreach (var (name, value) in HeaderInfoReader.Pair(stripped))
         {
             _responseHeaders.TryAdd(name, value);
         }
-
-        return true;
     }
 
     private bool ensureDataFolder()
@@ -244,24 +263,13 @@ public partial class DownloadRequest
             return;
         }
 
-        // A local copy is only as fresh as its header file says: without a readable date it is dated never.
-        _downloadTime = _downloadLocation == DownloadLocation.REMOTE ? DateTime.Now : DateTime.MinValue;
+        _downloadTime = DateTime.Now;
         if (_responseHeaders.TryGetValue(DATE_KEY, out var dateText))
         {
-            _downloadTime = DateTime.TryParse(dateText, CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var utc)
-                ? utc.ToLocalTime()
-                : DateTime.MinValue;
+            _downloadTime = TryParseHttpDate(dateText, out var utc) ? utc.ToLocalTime() : DateTime.MinValue;
         }
 
         _hasDLDateBeenSet = true;
-        if (_hasUnreadableHeaderInfo && _downloadLocation != DownloadLocation.REMOTE)
-        {
-            _cacheTimeout = TimeSpan.FromSeconds(-1);
-            _hasCacheTimeoutBeenSet = true;
-            return;
-        }
-
         if (_responseHeaders.TryGetValue(CACHE_CONTROL_KEY, out var cacheControl))
         {
             foreach (var piece in cacheControl.Split(','))
@@ -324,14 +332,23 @@ public partial class DownloadRequest
         }
     }
 
-    /// <summary>Whether the copy is still fresh: a positive time-out that has not run out since the download time.</summary>
+    /// <summary>
+    /// Whether the copy is still fresh: a positive time-out that has not run out since the download time.
+    /// A download time still to come vouches for nothing (it was written by a clock that was wrong), so
+    /// such a copy is out of date.
+    /// </summary>
     public bool _pIsCacheInDate
     {
         get
         {
             var downloaded = _pDownloadDate;
             var timeout = _pCacheTimeout;
-            return timeout > TimeSpan.Zero && DateTime.Now < downloaded + timeout;
+            var now = DateTime.Now;
+            return timeout > TimeSpan.Zero && downloaded <= now && now < downloaded + timeout;
         }
     }
+
+    /// <summary>An HTTP date (RFC 1123, "GMT") as universal time.</summary>
+    private static bool TryParseHttpDate(string text, out DateTime utc) => DateTime.TryParse(text, CultureInfo.InvariantCulture,
+        DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out utc);
 }

@@ -335,19 +335,12 @@ public partial class DownloadRequest
         var text = request.Text;
         if (string.IsNullOrEmpty(text))
         {
-            // A header file that is there but says nothing cannot vouch for its copy.
             Log("local header file download succeeded but was empty!");
-            _hasUnreadableHeaderInfo = true;
             localHeaderInfoDownloadFail();
             return;
         }
 
-        if (!readHeaderInfo(text))
-        {
-            Log("local header file is unreadable; the copy counts as out of date.");
-            _hasUnreadableHeaderInfo = true;
-        }
-
+        readHeaderInfo(text);
         _localHeaderInfoDownload_DrasilWebRequest = null;
         request.Dispose();
         destroyUpdateObject();

@@ -200,7 +200,6 @@ public partial class DownloadRequest : IWebRequest
         _hasPreprocessed = false;
         _hasDLDateBeenSet = false;
         _hasCacheTimeoutBeenSet = false;
-        _hasUnreadableHeaderInfo = false;
         _isRevalidatedCopy = false;
         _hasBeenDownloaded = false;
         _hasEncounteredFatalError = false;

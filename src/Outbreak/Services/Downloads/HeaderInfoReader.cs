@@ -1,94 +1,61 @@
 namespace Outbreak.Services.Downloads;
 
 /// <summary>
-/// Reads a header-information file exactly as the download cache writes it: "{", then per header CR LF,
-/// TAB, a quoted name, ":", a quoted value, the headers joined by ","; then CR LF "}" (a file of no
-/// headers is CR LF "}" alone). A quote inside a quoted text is written twice. Blanks or line breaks after
-/// the closing brace are allowed; anything else makes the whole file unreadable, so that no text in it
-/// can pass for an entry of its own.
+/// Reads a header-information file the one way every such file is read, whoever wrote it (this build,
+/// an earlier run, or the build step that places files beside packaged copies): every CR LF pair, TAB,
+/// "{" and "}" is removed anywhere in the text, then the double-quoted stretches are paired, name then
+/// value. Text outside quotes (colons, commas, blanks, lone line breaks) is ignored, a name of zero
+/// length is skipped so the next stretch is the name, and a final name without a value, or an unmatched
+/// quote, is dropped. There is no escaping: the writer keeps out whatever would shift the pairing.
 /// </summary>
 internal static class HeaderInfoReader
 {
-    private const string EMPTY_FILE = "\r\n}";
-    private const string ENTRY_START = "\r\n\t";
-    private const string FILE_END = "\r\n}";
-
-    /// <summary>The pairs in file order; null when the text is not such a file.</summary>
-    public static List<KeyValuePair<string, string>>? Read(string text)
+    /// <summary>The text with the characters the file's layout is made of removed, as it is paired and logged.</summary>
+    public static string Strip(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        if (text.StartsWith(EMPTY_FILE, StringComparison.Ordinal) && IsBlank(text, EMPTY_FILE.Length))
-        {
-            return [];
-        }
+        return text.Replace(DownloadRequest.NEW_LINE, string.Empty, StringComparison.Ordinal)
+            .Replace(DownloadRequest.TAB.ToString(), string.Empty, StringComparison.Ordinal)
+            .Replace("{", string.Empty, StringComparison.Ordinal)
+            .Replace("}", string.Empty, StringComparison.Ordinal);
+    }
 
+    /// <summary>The name and value pairs of a stripped text, in file order, repeated names included.</summary>
+    public static List<KeyValuePair<string, string>> Pair(string stripped)
+    {
+        ArgumentNullException.ThrowIfNull(stripped);
         var pairs = new List<KeyValuePair<string, string>>();
-        var at = 0;
-        if (!Expect(text, ref at, "{"))
+        string? name = null;
+        var start = -1;
+        for (var i = 0; i < stripped.Length; i++)
         {
-            return null;
-        }
-
-        while (true)
-        {
-            if (!Expect(text, ref at, ENTRY_START) || !TryQuoted(text, ref at, out var name) || name.Length == 0
-                || !Expect(text, ref at, ":") || !TryQuoted(text, ref at, out var value))
+            if (stripped[i] != DownloadRequest.QUOTE)
             {
-                return null;
-            }
-
-            pairs.Add(new KeyValuePair<string, string>(name, value));
-            if (!Expect(text, ref at, ","))
-            {
-                break;
-            }
-        }
-
-        return Expect(text, ref at, FILE_END) && IsBlank(text, at) ? pairs : null;
-    }
-
-    private static bool IsBlank(string text, int from) => text.AsSpan(from).Trim(" \t\r\n").IsEmpty;
-
-    private static bool Expect(string text, ref int at, string expected)
-    {
-        if (!text.AsSpan(at).StartsWith(expected, StringComparison.Ordinal))
-        {
-            return false;
-        }
-
-        at += expected.Length;
-        return true;
-    }
-
-    private static bool TryQuoted(string text, ref int at, out string quoted)
-    {
-        quoted = string.Empty;
-        if (at >= text.Length || text[at] != DownloadRequest.QUOTE)
-        {
-            return false;
-        }
-
-        var sb = new System.Text.StringBuilder();
-        for (var i = at + 1; i < text.Length; i++)
-        {
-            if (text[i] != DownloadRequest.QUOTE)
-            {
-                sb.Append(text[i]);
                 continue;
             }
 
-            if (i + 1 < text.Length && text[i + 1] == DownloadRequest.QUOTE)
+            if (start < 0)
             {
-                sb.Append(DownloadRequest.QUOTE);
-                i++;
+                start = i + 1;
                 continue;
             }
 
-            quoted = sb.ToString();
-            at = i + 1;
-            return true;
+            var quoted = stripped[start..i];
+            start = -1;
+            if (name == null)
+            {
+                name = quoted.Length > 0 ? quoted : null;
+            }
+            else
+            {
+                pairs.Add(new KeyValuePair<string, string>(name, quoted));
+                name = null;
+            }
         }
 
-        return false;
+        return pairs;
     }
+
+    /// <summary>The pairs of a whole header file: <see cref="Strip"/>, then <see cref="Pair"/>.</summary>
+    public static List<KeyValuePair<string, string>> Read(string text) => Pair(Strip(text));
 }

@@ -84,13 +84,12 @@ public sealed class CacheFileTests : IDisposable
     }
 
     [Theory]
-    [InlineData("\"v1\"")]
-    [InlineData("a\", \"CACHE-CONTROL\":\"max-age=99999")]
-    [InlineData("\"\"")]
-    [InlineData("x\"\r\n}")]
-    [InlineData("tab\tbrace{}colon:comma,")]
+    [InlineData("first, with: comma")]
+    [InlineData("max-age=60, no-cache")]
+    [InlineData("Thu, 01 Jan 2026 10:00:00 GMT")]
+    [InlineData("ünïcode ✓ [x]")]
     [InlineData("")]
-    public void AnyHeaderValueReadsBackAsItselfAndChangesNoOtherEntry(string value)
+    public void FileThisBuildWritesReadsBackAsItsTable(string value)
     {
         var headers = new Dictionary<string, string> { ["DATE"] = "D", ["X-NOTE"] = value, ["CACHE-CONTROL"] = "no-cache" };
 
@@ -98,6 +97,44 @@ public sealed class CacheFileTests : IDisposable
 
         Assert.Equal(headers.ToList(), read);
     }
+
+    [Theory]
+    [InlineData("X-NOTE", "\"v1\"")]
+    [InlineData("X-NOTE", "a\", \"CACHE-CONTROL\":\"max-age=99999")]
+    [InlineData("X-NOTE", "tab\there")]
+    [InlineData("X-NOTE", "{brace")]
+    [InlineData("X-NOTE", "brace}")]
+    [InlineData("X-NOTE", "x\r\n}")]
+    [InlineData("X-NOTE", "lone\r")]
+    [InlineData("X-NOTE", "lone\n")]
+    [InlineData("X-\"NOTE", "v")]
+    [InlineData("X-{NOTE}", "v")]
+    public void HeaderTheFileCannotCarryIsLeftOutByNameAndTheRestIsIntact(string name, string value)
+    {
+        var kept = new Dictionary<string, string> { ["DATE"] = "D", ["CACHE-CONTROL"] = "no-cache" };
+        var headers = new List<KeyValuePair<string, string>> { new("DATE", "D"), new(name, value), new("CACHE-CONTROL", "no-cache") };
+        var leftOut = new List<string>();
+
+        var text = DownloadRequest.FormatHeaderInfo(headers, leftOut.Add);
+
+        Assert.Equal([name], leftOut);
+        Assert.Equal(DownloadRequest.FormatHeaderInfo(kept), text);
+        Assert.Equal(kept.ToList(), HeaderInfoReader.Read(text));
+    }
+
+    [Theory]
+    [InlineData("\"A\":\"a\"", "A=a")]
+    [InlineData("\"\":\"A\":\"a\"", "A=a")]
+    [InlineData("\"A\":\"a\",\"B\"", "A=a")]
+    [InlineData("\"A\":\"a\",\"B\":\"b", "A=a")]
+    [InlineData("\"A\":\"\",\"B\":\"b\"", "A=|B=b")]
+    [InlineData("\"A\":\"a\", \"B\"\r:\n\"b\"", "A=a|B=b")]
+    [InlineData("\"A\"\t:\"{x\r\ny}\"", "A=xy")]
+    [InlineData("\"A\":\"one\rtwo\n\"", "A=one\rtwo\n")]
+    [InlineData("\"A\":\"a\",\"A\":\"b\"", "A=a|A=b")]
+    [InlineData("no quotes at all", "")]
+    public void QuotedStretchesArePairedNameThenValue(string text, string pairs) =>
+        Assert.Equal(pairs, string.Join("|", HeaderInfoReader.Read(text).Select(p => p.Key + "=" + p.Value)));
 
     [Fact]
     public void ResultSubscriberRunsOnceWhicheverEndAndCannotBeRemoved()

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Text;
 using Outbreak.Services.Downloads;
 using TestSupport.Web;
 
@@ -50,9 +51,18 @@ public sealed class DownloadHarness : IDisposable
         return memory.ToArray();
     }
 
-    /// <summary>A header file as the download cache writes it.</summary>
-    public static string HeaderFile(params (string Name, string Value)[] headers) =>
-        DownloadRequest.FormatHeaderInfo(headers.ToDictionary(h => h.Name, h => h.Value));
+    /// <summary>A header file in the layout the download cache writes, made by hand as a build step would.</summary>
+    public static string HeaderFile(params (string Name, string Value)[] headers)
+    {
+        var sb = new StringBuilder("{");
+        foreach (var (name, value) in headers)
+            sb.Append("\r\n\t\"").Append(name).Append("\":\"").Append(value).Append("\",");
+        sb.Length--;
+        return sb.Append("\r\n}").ToString();
+    }
+
+    /// <summary>An HTTP date, as servers send it and header files keep it.</summary>
+    public static string HttpDate(DateTime utc) => utc.ToString("r", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>A local-only bundle request for a level, as the scene loader makes it.</summary>
     public static DownloadRequest_LocalOnly BundleRequest(string url)

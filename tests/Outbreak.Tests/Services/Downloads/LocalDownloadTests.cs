@@ -116,18 +116,66 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Equal(DownloadStatus.FAILED, outcome.StatusAtEnd);
     }
 
-    [Fact]
-    public void CopyWithoutCacheControlIsAcceptedAndStopsTestingFreshness()
+    /// <summary>Puts a bundle for the request in the data folder (the cached copy) or in a packaged folder, with its header file unless null.</summary>
+    private void PlaceCopy(DownloadRequest request, bool packaged, string? headerFile)
+    {
+        string copy;
+        if (packaged)
+        {
+            var package = Path.Combine(_h.DataFolder, "package");
+            request.streamingPath = package + "!/assets/";
+            Directory.CreateDirectory(Path.Combine(package, "assets"));
+            copy = Path.Combine(package, "assets", request.fileName);
+        }
+        else
+        {
+            copy = request.localFilePath;
+        }
+
+        File.WriteAllBytes(copy, DownloadHarness.Bundle("Scenario1"));
+        if (headerFile != null)
+            File.WriteAllText(copy + "_headerInfo.txt", headerFile);
+    }
+
+    public static TheoryData<bool, string?> HeaderFilesWithoutCacheControl => new()
+    {
+        { false, DownloadHarness.HeaderFile(("ETAG", "v1")) },
+        { false, "" },
+        { false, null },
+        { true, DownloadHarness.HeaderFile(("ETAG", "v1")) },
+        { true, "" },
+        { true, null },
+    };
+
+    /// <summary>A header file that is missing, empty or without CACHE-CONTROL is no error: the copy is taken and freshness is no longer tested.</summary>
+    [Theory]
+    [MemberData(nameof(HeaderFilesWithoutCacheControl))]
+    public void CopyWithoutCacheControlIsAcceptedAndStopsTestingFreshness(bool packaged, string? headerFile)
     {
         var request = DownloadHarness.BundleRequest(LevelUrl);
-        File.WriteAllBytes(request.localFilePath, DownloadHarness.Bundle("Scenario1"));
-        File.WriteAllText(request.localFilePath + "_headerInfo.txt", DownloadHarness.HeaderFile(("ETAG", "\"v1\"")));
+        PlaceCopy(request, packaged, headerFile);
+
+        var outcome = _h.Run(request);
+
+        Assert.Equal((1, 0), (outcome.Successes, outcome.Failures));
+        Assert.Equal(packaged ? DownloadLocation.LOCAL_STREAMING : DownloadLocation.LOCAL_PERSISTANT, request._pDownloadLocation);
+        Assert.True(request._pAssetBundle!.ContainsScene("Scenario1"));
+        Assert.False(request.doUseCacheTimeout);
+        Assert.Equal(TimeSpan.Zero, request._pCacheTimeout);
+    }
+
+    [Fact]
+    public void CopyWithCacheControlButNoDateIsDatedByTheCheck()
+    {
+        var request = DownloadHarness.BundleRequest(LevelUrl);
+        PlaceCopy(request, packaged: false, DownloadHarness.HeaderFile(("CACHE-CONTROL", "max-age=600")));
+        var before = DateTime.Now;
 
         var outcome = _h.Run(request);
 
         Assert.Equal(1, outcome.Successes);
-        Assert.False(request.doUseCacheTimeout);
-        Assert.Equal(TimeSpan.Zero, request._pCacheTimeout);
+        Assert.True(request._pIsCacheInDate);
+        Assert.InRange(request._pDownloadDate, before, DateTime.Now);
     }
 
     [Fact]
@@ -173,25 +221,20 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Equal(expectedSeconds > 0, request._pIsCacheInDate);
     }
 
-    public static TheoryData<string, string> HeaderFilesThatCannotVouch => new()
+    public static TheoryData<string, string> DatesThatCannotVouch => new()
     {
-        { "no date", DownloadHarness.HeaderFile(("CACHE-CONTROL", "max-age=600")) },
-        { "unreadable date", DownloadHarness.HeaderFile(("DATE", "yesterday"), ("CACHE-CONTROL", "max-age=600")) },
-        { "an empty name", "{\r\n\t\"\":\"B\":\"b\",\r\n\t\"CACHE-CONTROL\":\"max-age=600\"\r\n}" },
-        { "a dangling name", "{\r\n\t\"CACHE-CONTROL\":\"max-age=600\",\r\n\t\"DANGLING\"\r\n}" },
-        { "an unescaped quote", "{\r\n\t\"ETAG\":\"a\", \"CACHE-CONTROL\":\"max-age=600\"\r\n}" },
-        { "no braces", "\"CACHE-CONTROL\":\"max-age=600\"" },
-        { "empty", "" },
+        { "unreadable", "yesterday" },
+        { "still to come", DownloadHarness.HttpDate(new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc)) },
+        { "a minute ahead", DownloadHarness.HttpDate(DateTime.UtcNow.AddMinutes(1)) },
     };
 
-    /// <summary>A cache miss, never a wrong answer: a copy that nothing vouches for is out of date.</summary>
+    /// <summary>A date that cannot be read, or one that has not come yet, was written by a wrong clock: the copy is out of date.</summary>
     [Theory]
-    [MemberData(nameof(HeaderFilesThatCannotVouch))]
-    public void CopyWhoseHeaderFileCannotVouchForItIsOutOfDate(string why, string headerFile)
+    [MemberData(nameof(DatesThatCannotVouch))]
+    public void CopyWhoseDateCannotVouchForItIsOutOfDate(string why, string date)
     {
         var request = DownloadHarness.BundleRequest(LevelUrl);
-        File.WriteAllBytes(request.localFilePath, DownloadHarness.Bundle("Scenario1"));
-        File.WriteAllText(request.localFilePath + "_headerInfo.txt", headerFile);
+        PlaceCopy(request, packaged: false, DownloadHarness.HeaderFile(("DATE", date), ("CACHE-CONTROL", "max-age=600")));
 
         var outcome = _h.Run(request);
 
@@ -200,20 +243,27 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Contains("DownloadRequest: Locally cached copy was out of date. Downloading remotely", _h.Context.Messages);
     }
 
-    [Fact]
-    public void HeaderFileOfAnEarlierRunKeepsFirstValuesAndItsDateMakesItFresh()
+    /// <summary>
+    /// A header file laid out by hand, as a build step writes one: its CR LF pairs, TABs and braces are
+    /// removed wherever they are, names and values included, and only the quoted stretches count.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HandWrittenHeaderFileIsReadWithItsLayoutRemovedAndFirstValuesKept(bool packaged)
     {
         var request = DownloadHarness.BundleRequest(LevelUrl);
-        File.WriteAllBytes(request.localFilePath, DownloadHarness.Bundle("Scenario1"));
-        var date = DateTime.UtcNow.ToString("r", System.Globalization.CultureInfo.InvariantCulture);
-        File.WriteAllText(request.localFilePath + "_headerInfo.txt",
-            "{\r\n\t\"A\":\"first, with: comma {brace}\",\r\n\t\"A\":\"second\",\r\n\t\"DATE\":\"" + date
-            + "\",\r\n\t\"CACHE-CONTROL\":\"max-age=600\"\r\n}\n");
+        var date = DownloadHarness.HttpDate(DateTime.UtcNow);
+        PlaceCopy(request, packaged, "{\r\n\t\"A\" : \"first, with: comma {brace}\ttab\",\r\n\t\"A\":\"second\",\n    \"B\":\"cr\r\nlf\",\r\n"
+            + "\t\"\":\"C\":\"c\",\r\n\t{\"DATE\":\"" + date + "\"},\r\n\t\"CACHE-CONTROL\":\"max-age=600\",\r\n\t\"DANGLING\"\r\n}\r\n");
 
         var outcome = _h.Run(request);
 
         Assert.Equal(1, outcome.Successes);
         Assert.True(request._pIsCacheInDate);
-        Assert.Equal("first, with: comma {brace}", request._pResponseHeaders["A"]);
+        Assert.Equal("first, with: comma bracetab", request._pResponseHeaders["A"]);
+        Assert.Equal("crlf", request._pResponseHeaders["B"]);
+        Assert.Equal("c", request._pResponseHeaders["C"]);
+        Assert.False(request._pResponseHeaders.ContainsKey("DANGLING"));
     }
 }

@@ -35,9 +35,11 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
 
         Assert.Equal("level data", File.ReadAllText(first.localFilePath));
         var header = HeaderText(first);
-        Assert.Contains("\"CACHE-CONTROL\":\"max-age=600\"", header);
-        Assert.Contains("\"ETAG\":\"\"\"v1\"\"\"", header);
-        Assert.Contains("\"DATE\":", header);
+        Assert.StartsWith("{\r\n\t\"", header);
+        Assert.EndsWith("\"\r\n}", header);
+        Assert.Contains("\r\n\t\"CACHE-CONTROL\":\"max-age=600\"", header);
+        Assert.Contains("\r\n\t\"DATE\":\"", header);
+        Assert.DoesNotContain("ETAG", header);
         Assert.DoesNotContain("secret", header);
         Assert.DoesNotContain(Directory.GetFiles(_h.DataFolder), f => f.Contains(".tmp-"));
 
@@ -129,21 +131,62 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         Assert.Equal(0, request.numAttempts);
     }
 
-    [Fact]
-    public void HeaderValueWithQuotesIsCachedAsItselfAndCannotMakeTheCopyFresh()
+    /// <summary>A server cannot plant an entry in the header file: a header the file cannot carry is left out, the rest is kept.</summary>
+    [Theory]
+    [InlineData("a\", \"CACHE-CONTROL\":\"max-age=99999")]
+    [InlineData("tab\there")]
+    [InlineData("{\"CACHE-CONTROL\":\"max-age=99999\"}")]
+    public void HeaderValueTheFileCannotCarryIsLeftOutAndCannotMakeTheCopyFresh(string note)
     {
-        const string injected = "a\", \"CACHE-CONTROL\":\"max-age=99999";
-        _server.ServeWithHeaders("/note.txt", "v1", new Dictionary<string, string> { ["X-Note"] = injected, ["Cache-Control"] = "no-cache" });
+        _server.ServeWithHeaders("/note.txt", "v1", new Dictionary<string, string>
+        {
+            ["X-Note"] = note, ["X-Other"] = "kept, with: comma", ["Cache-Control"] = "no-cache",
+        });
         var url = _server.Url("/note.txt");
 
-        Assert.Equal(1, _h.Run(new DownloadRequest_RemoteWCaching { requestUrl = url }).Successes);
+        var first = new DownloadRequest_RemoteWCaching { requestUrl = url };
+        Assert.Equal(1, _h.Run(first).Successes);
+        var stored = HeaderInfoReader.Read(HeaderText(first)).ToDictionary(p => p.Key, p => p.Value);
+        Assert.Single(_h.Context.Warnings, w => w.Contains("[X-NOTE]", StringComparison.Ordinal));
         var again = new DownloadRequest { requestUrl = url };
         Assert.Equal(1, _h.Run(again).Successes);
 
+        Assert.False(stored.ContainsKey("X-NOTE"));
+        Assert.Equal("kept, with: comma", stored["X-OTHER"]);
+        Assert.Equal("no-cache", stored["CACHE-CONTROL"]);
         Assert.Equal(2, _server.RequestCount("/note.txt"));
         Assert.Equal(DownloadLocation.REMOTE, again._pDownloadLocation);
-        Assert.Equal(injected, again._pResponseHeaders["X-NOTE"]);
-        Assert.Equal("no-cache", again._pResponseHeaders["CACHE-CONTROL"]);
+    }
+
+    public static TheoryData<string, string> ServerDatesNotToKeep => new()
+    {
+        { "none", "" },
+        { "an empty one", "Date: \r\n" },
+        { "a server clock in 2100", "Date: " + DownloadHarness.HttpDate(new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc)) + "\r\n" },
+    };
+
+    /// <summary>A copy this build downloads ages from its download, whatever date the server sent or left out.</summary>
+    [Theory]
+    [MemberData(nameof(ServerDatesNotToKeep))]
+    public void HeaderFileIsDatedByTheDownloadWhenTheServerDateIsMissingOrStillToCome(string why, string dateLine)
+    {
+        using var server = RawResponseServer.Start(
+            "HTTP/1.1 200 OK\r\n" + dateLine + "Cache-Control: max-age=600\r\nContent-Length: 4\r\nConnection: close\r\n\r\ndata");
+        var url = server.Url("/dated.txt");
+        var before = DateTime.UtcNow.AddSeconds(-1);
+
+        Assert.Equal(1, _h.Run(new DownloadRequest_RemoteWCaching { requestUrl = url }).Successes);
+        var after = DateTime.UtcNow.AddSeconds(1);
+        var again = new DownloadRequest { requestUrl = url };
+        Assert.Equal(1, _h.Run(again).Successes);
+
+        var stored = HeaderInfoReader.Read(HeaderText(again)).ToDictionary(p => p.Key, p => p.Value);
+        var date = DateTime.Parse(stored["DATE"], System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal);
+        Assert.InRange(date, before, after);
+        Assert.Equal(1, server.RequestCount);
+        Assert.Equal(DownloadLocation.LOCAL_PERSISTANT, again._pDownloadLocation);
+        Assert.True(again._pIsCacheInDate, why);
+        Assert.Equal(date.ToLocalTime(), again._pDownloadDate);
     }
 
     [Theory]
