@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text;
 
 namespace Platform.Web;
@@ -10,7 +9,7 @@ namespace Platform.Web;
 /// </summary>
 public abstract class DownloadHandler
 {
-    private ArrayBufferWriter<byte> _body = new();
+    private readonly PooledByteBuffer _body = new();
     private volatile bool _isDone;
     private byte[]? _data;
     private string? _text;
@@ -38,13 +37,19 @@ public abstract class DownloadHandler
     private static int StartOfText(byte[] data) =>
         data.Length >= 3 && data[0] == 0xEF && data[1] == 0xBB && data[2] == 0xBF ? 3 : 0;
 
+    /// <summary>Body bytes held while the body is still arriving; 0 once it is complete or discarded.</summary>
+    internal long BufferedBytes => _body.Length;
+
     internal void Receive(ReadOnlySpan<byte> chunk) => _body.Write(chunk);
+
+    /// <summary>Drops a body that will never be complete (cut at the cap, failed, aborted), so its memory serves the next request.</summary>
+    internal void Discard() => _body.Release();
 
     /// <summary>Ends the body: runs <see cref="Process"/> on the request's task, then publishes the results.</summary>
     internal void Complete()
     {
-        _data = _body.WrittenSpan.ToArray();
-        _body = new ArrayBufferWriter<byte>();
+        _data = _body.ToArray();
+        _body.Release();
         try
         {
             Error = Process(_data);

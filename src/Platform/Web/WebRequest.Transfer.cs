@@ -39,6 +39,9 @@ public sealed partial class WebRequest
             // The background task must end the request whatever happens, or a poller waits forever.
             error = e.GetType().Name + ": " + e.Message;
         }
+        // A body that ended in an error is never handed out; its memory goes back before anyone sees the end.
+        if (error is not null)
+            _downloadHandler.Discard();
         Finish(error);
     }
 

@@ -107,8 +107,11 @@ public sealed partial class WebRequest : IDisposable
     public long MaxBodyBytes
     {
         get => _maxBodyBytes;
-        set => _maxBodyBytes = value > 0 ? value : DEFAULT_MAX_BODY_BYTES;
+        set => _maxBodyBytes = EffectiveMaxBodyBytes(value);
     }
+
+    /// <summary>The cap a request applies when <see cref="MaxBodyBytes"/> is set to <paramref name="requested"/>.</summary>
+    public static long EffectiveMaxBodyBytes(long requested) => requested > 0 ? requested : DEFAULT_MAX_BODY_BYTES;
 
     /// <summary>The clock both time-outs run on: the system's unless set before sending (tests set a manual one).</summary>
     public TimeProvider TimeProvider

@@ -245,6 +245,40 @@ public sealed class WebRequestTests : IAsyncLifetime
         Assert.Equal(WebRequest.DEFAULT_MAX_BODY_BYTES, uncapped.MaxBodyBytes);
     }
 
+    /// <summary>A body cut at the cap gives its memory back before the end is seen, so a retry reuses it rather than adding its own.</summary>
+    [Fact]
+    public async Task BodyCutAtTheCapIsDiscardedBeforeTheRequestEnds()
+    {
+        var request = WebRequest.Get(_server.Url("/endless?limit=67108864"));
+        request.MaxBodyBytes = 3 * 1024 * 1024;
+
+        await Polling.SendAndWaitAsync(request);
+
+        Assert.Equal("Response cut: its body grew past the limit of 3145728 bytes", request.Error);
+        Assert.Equal(0, request.DownloadHandler.BufferedBytes);
+        Assert.Null(request.Bytes);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(16 * 1024)]
+    [InlineData(5 * 1024 * 1024 + 7)]
+    public void PooledBodyGivesBackExactlyWhatWasWrittenInAnyChunks(int length)
+    {
+        var body = Enumerable.Range(0, length).Select(i => (byte)(i * 31 + (i >> 12))).ToArray();
+        var buffer = new PooledByteBuffer();
+
+        for (int at = 0, chunk = 1; at < length; at += chunk, chunk = chunk * 3 % 70001 + 1)
+            buffer.Write(body.AsSpan(at, Math.Min(chunk, length - at)));
+
+        Assert.Equal(length, buffer.Length);
+        Assert.Equal(body, buffer.ToArray());
+        buffer.Release();
+        Assert.Equal(0, buffer.Length);
+        Assert.Empty(buffer.ToArray());
+    }
+
     [Theory]
     [InlineData("ftp://127.0.0.1/file.txt")]
     [InlineData("file:///etc/hostname")]

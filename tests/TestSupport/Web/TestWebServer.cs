@@ -23,6 +23,8 @@ namespace TestSupport.Web;
 /// <item>"/slow?bytes=N&amp;interval=MS&amp;length=1": N bytes "x", one every MS milliseconds; with a
 /// Content-Length only when length=1.</item>
 /// <item>"/stall?bytes=N": N bytes, then nothing until the client gives up.</item>
+/// <item>"/endless?limit=N": a body of no stated length, sent as fast as it is read until the client stops
+/// reading or N bytes (1 GiB unless given) have gone out.</item>
 /// <item>"/redirect/N": N redirects in a row, then "arrived".</item>
 /// <item>"/redirect-to?url=U&amp;status=S": one redirect (302 unless S is given) to U, whatever it is.</item>
 /// <item>"/drip/NAME": a drip the test made with <see cref="AddDrip"/>: one byte "x" each time the test lets one out.</item>
@@ -125,6 +127,7 @@ public sealed class TestWebServer : IAsyncDisposable
             ["partial", var name] when _files.TryGetValue("/" + name, out var file) => WritePartialAsync(context, file),
             ["slow"] => WriteSlowAsync(context),
             ["stall"] => WriteStallAsync(context),
+            ["endless"] => WriteEndlessAsync(context),
             ["redirect", var count] => WriteRedirectAsync(context, int.Parse(count, CultureInfo.InvariantCulture)),
             ["redirect-to"] => WriteRedirectToAsync(context),
             ["drip", var name] when _drips.TryGetValue(name, out var drip) => WriteDripAsync(context, drip),
@@ -195,6 +198,22 @@ public sealed class TestWebServer : IAsyncDisposable
         catch (OperationCanceledException)
         {
             // The client gave up, which is what a stall test waits for.
+        }
+    }
+
+    private static async Task WriteEndlessAsync(HttpContext context)
+    {
+        var limit = long.Parse(context.Request.Query["limit"].FirstOrDefault() ?? "1073741824", CultureInfo.InvariantCulture);
+        var chunk = new byte[64 * 1024];
+        context.Response.ContentType = "application/octet-stream";
+        try
+        {
+            for (long sent = 0; sent < limit; sent += chunk.Length)
+                await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+        }
+        catch (Exception e) when (e is OperationCanceledException or IOException)
+        {
+            // The client stopped reading, which is what a body-cap test waits for.
         }
     }
 

@@ -45,7 +45,14 @@ public partial class DownloadRequest
 
         numAttempts = 0;
         Log("Starting download...");
-        if (hasLocalFile && doLocalDownload)
+        if (doLocalDownload && hasLocalFile && isLocalFileOverLimit)
+        {
+            Log("Cached copy [" + localFilePath + "] is larger than the limit of ["
+                + WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                + "] bytes; it counts as missing.");
+        }
+
+        if (hasUsableLocalFile && doLocalDownload)
         {
             Log("Downloading local file.");
             startLocalDownload();
@@ -85,10 +92,11 @@ public partial class DownloadRequest
 
     private void startLocalDownload()
     {
+        _rejectionReason = null;
         _currentStatus = DownloadStatus.DOWNLOADING;
         _lastBytes = 0;
         _timeoutTimer = 0;
-        _downloadLocation = hasLocalFile ? DownloadLocation.LOCAL_PERSISTANT : DownloadLocation.LOCAL_STREAMING;
+        _downloadLocation = hasUsableLocalFile ? DownloadLocation.LOCAL_PERSISTANT : DownloadLocation.LOCAL_STREAMING;
         ensureUpdateObject();
         var url = _downloadLocation == DownloadLocation.LOCAL_STREAMING
             ? WebUrl.ARCHIVE_PREFIX + LocalFileUrl(streamingFilePath)
@@ -108,6 +116,7 @@ public partial class DownloadRequest
 
     private void startRemoteDownload()
     {
+        _rejectionReason = null;
         _isRevalidatedCopy = false;
         _lastBytes = 0;
         _timeoutTimer = 0;

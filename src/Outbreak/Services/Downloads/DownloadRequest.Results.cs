@@ -38,6 +38,7 @@ public partial class DownloadRequest
 
     public AssetBundle? _pAssetBundle => _pUsesEngineRequest ? _assetBundleFromDrasilWebRequest : null;
 
+    /// <summary>Why the request failed: a stalled attempt, the engine request's error, or the reason its answer was refused.</summary>
     public string? _pErrorString
     {
         get
@@ -47,7 +48,14 @@ public partial class DownloadRequest
                 return "Download request timed out";
             }
 
-            return _pUsesEngineRequest ? _drasilWebRequest!.Error : null;
+            if (!_pUsesEngineRequest)
+            {
+                return null;
+            }
+
+            // An answer that arrived whole but was refused has no transport error; its reason says why it failed.
+            var error = _drasilWebRequest!.Error;
+            return string.IsNullOrEmpty(error) ? _rejectionReason ?? error : error;
         }
     }
 
@@ -73,6 +81,28 @@ public partial class DownloadRequest
     }
 
     public bool hasLocalFile => File.Exists(localFilePath);
+
+    /// <summary>
+    /// Whether the cached copy can be taken: it exists and is no larger than an attempt may read. A copy
+    /// over the limit would only be refused attempt after attempt, so it counts as missing and the request
+    /// goes on to the packaged copy and the remote source, whose result replaces it.
+    /// </summary>
+    private bool hasUsableLocalFile => hasLocalFile && !isLocalFileOverLimit;
+
+    private bool isLocalFileOverLimit
+    {
+        get
+        {
+            try
+            {
+                return new FileInfo(localFilePath).Length > WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+    }
 
     public bool hasLocalHeaderFile => File.Exists(_persistantHeaderInfoFilePath);
 

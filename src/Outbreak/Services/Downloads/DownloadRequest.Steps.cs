@@ -117,6 +117,7 @@ public partial class DownloadRequest
             }
 
             message = rejection;
+            _rejectionReason = rejection;
         }
 
         Log(message);
@@ -182,9 +183,10 @@ public partial class DownloadRequest
     {
         _hasBeenDownloaded = true;
         processResponseHeaders(request);
-        if (!hasLocalFile)
+        if (!hasUsableLocalFile)
         {
-            Log("Download had response code 304 ( not modified ) but there is no cached copy to revalidate");
+            _rejectionReason = "Download had response code 304 ( not modified ) but there is no cached copy to revalidate";
+            Log(_rejectionReason);
             _currentStatus = DownloadStatus.FAILED;
             fail();
             return;

@@ -84,6 +84,9 @@ public partial class DownloadRequest : IWebRequest
     private bool _hasPreprocessed;
     private bool _hasCheckedForLocalHeaderInfo;
     private bool _isRevalidatedCopy;
+
+    /// <summary>Why the last attempt's answer was refused although the transfer itself went well (a 204, a 206, a cut bundle); null otherwise.</summary>
+    private string? _rejectionReason;
     private DownloadStatus _currentStatus = DownloadStatus.NOT_DOWNLOADING;
     public EDownloadLibrary _downloadLibrary = EDownloadLibrary.DRASIL_WEBREQUEST;
     private EDownloadLibrary _downloadLibraryUsed = EDownloadLibrary.DRASIL;

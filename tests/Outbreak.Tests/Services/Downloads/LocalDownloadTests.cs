@@ -89,6 +89,22 @@ public sealed class LocalDownloadTests : IDisposable
     }
 
     [Fact]
+    public void CachedCopyOverTheCapIsNeverReadAndThePackagedCopyIsTaken()
+    {
+        var request = DownloadHarness.BundleRequest(LevelUrl);
+        request._maxResponseBytes = 4096;
+        PlaceCopy(request, packaged: true, headerFile: null);
+        File.WriteAllBytes(request.localFilePath, new byte[5000]);
+
+        var outcome = _h.Run(request);
+
+        Assert.Equal((1, 0), (outcome.Successes, outcome.Failures));
+        Assert.Equal(DownloadLocation.LOCAL_STREAMING, request._pDownloadLocation);
+        Assert.True(request._pAssetBundle!.ContainsScene("Scenario1"));
+        Assert.DoesNotContain(_h.Context.Messages, m => m.StartsWith("DownloadRequest: Downloading from Local file path [file:", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void UnreadableBundleReportsFailureToItsCaller()
     {
         var request = DownloadHarness.BundleRequest(LevelUrl);

@@ -202,6 +202,7 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
 
         Assert.Equal((0, 1), (outcome.Successes, outcome.Failures));
         Assert.Equal(DownloadStatus.FAILED, outcome.StatusAtEnd);
+        Assert.Contains("response code " + code.ToString(System.Globalization.CultureInfo.InvariantCulture), request._pErrorString);
         Assert.False(File.Exists(request.localFilePath));
         Assert.False(File.Exists(request.localFilePath + "_headerInfo.txt"));
     }
@@ -234,6 +235,25 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         Assert.Contains("over the limit of 999 bytes", request._pErrorString);
         Assert.False(File.Exists(request.localFilePath));
         Assert.False(File.Exists(request.localFilePath + "_headerInfo.txt"));
+    }
+
+    /// <summary>A cached copy too big to read (left by an older build or by hand) is no copy: the server's answer replaces it.</summary>
+    [Fact]
+    public void CachedCopyOverTheCapCountsAsMissingAndIsReplacedFromTheServer()
+    {
+        _server.Serve("/level.bin", "fresh", cacheControl: "max-age=600");
+        var request = new DownloadRequest { requestUrl = _server.Url("/level.bin"), _maxResponseBytes = 100 };
+        request.streamingPath = Path.Combine(_h.DataFolder, "no-package") + "!/assets/";
+        File.WriteAllBytes(request.localFilePath, new byte[1000]);
+        File.WriteAllText(request.localFilePath + "_headerInfo.txt", DownloadHarness.HeaderFile(
+            ("DATE", DownloadHarness.HttpDate(DateTime.UtcNow)), ("CACHE-CONTROL", "max-age=600")));
+
+        var outcome = _h.Run(request);
+
+        Assert.Equal(1, outcome.Successes);
+        Assert.Equal(DownloadLocation.REMOTE, request._pDownloadLocation);
+        Assert.Equal(1, _server.RequestCount("/level.bin"));
+        Assert.Equal("fresh", File.ReadAllText(request.localFilePath));
     }
 
     [Fact]
