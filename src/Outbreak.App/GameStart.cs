@@ -4,6 +4,7 @@ using Platform.Core;
 using Platform.Raylib;
 using Platform.Rendering;
 using Platform.Resources;
+using Platform.Storage;
 
 namespace Outbreak.App;
 
@@ -32,14 +33,23 @@ internal static class GameStart
 
     /// <summary>
     /// A second instance on the same data folder would let the player earn what it can never save, so it
-    /// does not start; the first keeps the folder. False, with the reason on standard error, when this run
-    /// cannot own the folder.
+    /// does not start; the first keeps the folder. False, with the reason on standard error, only when
+    /// another instance owns the folder. A folder that cannot be locked for any other reason (a read-only
+    /// folder, something in the lock file's place) is no sign of another instance: the game says why and
+    /// runs without saving, as it does with a file it cannot read, and saves once the lock can be made.
     /// </summary>
-    public static bool OwnsDataFolder(Runtime runtime)
+    public static bool MayStartOnDataFolder(Runtime runtime)
     {
-        if (runtime.PreferenceStore.ClaimFolder())
+        var store = runtime.PreferenceStore;
+        if (store.ClaimFolder())
             return true;
-        Console.Error.WriteLine($"Outbreak Rescue does not start: {runtime.PreferenceStore.SaveRefusal}.");
+        var refusal = store.SaveRefusal;
+        if (refusal?.Reason != SaveRefusalReason.FolderInUse)
+        {
+            Console.Error.WriteLine($"Outbreak Rescue starts without saving progress: {refusal}.");
+            return true;
+        }
+        Console.Error.WriteLine($"Outbreak Rescue does not start: {refusal}.");
         Console.Error.WriteLine("Close the other instance, or start this one with --data-dir DIR.");
         return false;
     }

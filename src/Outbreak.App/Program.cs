@@ -34,7 +34,7 @@ public static class Program
         if (options.Headless)
         {
             using var headless = Runtime.Create(runtimeOptions);
-            if (!GameStart.OwnsDataFolder(headless))
+            if (!GameStart.MayStartOnDataFolder(headless))
             {
                 return GameStart.DATA_FOLDER_IN_USE_EXIT_CODE;
             }
@@ -64,7 +64,7 @@ public static class Program
         using (host)
         using (var runtime = Runtime.Create(runtimeOptions))
         {
-            if (!GameStart.OwnsDataFolder(runtime))
+            if (!GameStart.MayStartOnDataFolder(runtime))
             {
                 return GameStart.DATA_FOLDER_IN_USE_EXIT_CODE;
             }

@@ -7,6 +7,13 @@ namespace Platform.Storage;
 /// </summary>
 internal sealed class DataFolderLock : IDisposable
 {
+    // What the runtime reports when another open file holds the lock: the system's "would block" error
+    // number on Unix, a sharing or lock violation on Windows.
+    private const int EWOULDBLOCK_LINUX = 11;
+    private const int EWOULDBLOCK_MAC = 35;
+    private const int ERROR_SHARING_VIOLATION = unchecked((int)0x80070020);
+    private const int ERROR_LOCK_VIOLATION = unchecked((int)0x80070021);
+
     private FileStream? _stream;
 
     private DataFolderLock(string path, FileStream stream)
@@ -31,8 +38,7 @@ internal sealed class DataFolderLock : IDisposable
             problem = null;
             return new DataFolderLock(path, stream);
         }
-        // The lock file is there and still cannot be opened: someone holds it (the error code differs by system).
-        catch (IOException) when (File.Exists(path))
+        catch (IOException e) when (IsHeldByOther(e))
         {
             heldByOther = true;
             problem = $"another instance uses this data folder (it holds \"{path}\")";
@@ -40,14 +46,42 @@ internal sealed class DataFolderLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            problem = $"its lock file \"{path}\" cannot be made: {e.Message}";
+            problem = $"its lock file \"{path}\" cannot be made: {PathProblem.Describe(path, e)}";
             return null;
         }
+    }
+
+    /// <summary>
+    /// Whether the file at <see cref="Path"/> is still the one this lock holds open. Deleting the lock file
+    /// (or its whole folder) does not end the lock on the old file, but it lets anyone make a new one at the
+    /// same name and take that, so two writers would think they own the folder.
+    /// </summary>
+    public bool IsStillAtItsPath()
+    {
+        if (_stream is null)
+            return false;
+        var held = FileIdentity.Of(_stream.SafeFileHandle);
+        if (held is null)
+            return true;
+        return FileIdentity.Of(Path) == held;
     }
 
     public void Dispose()
     {
         _stream?.Dispose();
         _stream = null;
+    }
+
+    /// <summary>
+    /// Only the lock conflict itself counts: a lock file that cannot be opened for another reason (a
+    /// read-only file system, an I/O error) says nothing about another owner.
+    /// </summary>
+    private static bool IsHeldByOther(IOException e)
+    {
+        if (e.GetType() != typeof(IOException))
+            return false;
+        if (OperatingSystem.IsWindows())
+            return e.HResult is ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION;
+        return e.HResult == (OperatingSystem.IsMacOS() ? EWOULDBLOCK_MAC : EWOULDBLOCK_LINUX);
     }
 }

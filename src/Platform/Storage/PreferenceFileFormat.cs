@@ -19,6 +19,8 @@ internal static class PreferenceFileFormat
     private const string FLOAT_PROPERTY = "float";
     private const string STRING_PROPERTY = "string";
 
+    private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         var buffer = new ArrayBufferWriter<byte>(256 + values.Count * 32);
@@ -61,14 +63,18 @@ internal static class PreferenceFileFormat
     }
 
     /// <summary>
-    /// Reads a whole file; false, with a reason, for anything that is not a complete file of this format
-    /// within the store's limits. Any failure while decoding counts, so a file is read whole or not at all.
+    /// Reads a whole file, after a UTF-8 byte-order mark if one comes first; false, with a reason, for
+    /// anything that is not a complete file of this format within the store's limits. Any failure while
+    /// decoding counts, so a file is read whole or not at all.
     /// </summary>
     public static bool TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, PreferenceValue> into, out long total,
         out string? problem)
     {
         into.Clear();
         total = 0;
+        // Editors that save UTF-8 often put a byte-order mark first; the JSON after it is still the file.
+        if (bytes.Span.StartsWith(Utf8ByteOrderMark))
+            bytes = bytes[Utf8ByteOrderMark.Length..];
         try
         {
             using var document = JsonDocument.Parse(bytes);

@@ -9,30 +9,38 @@ public sealed partial class PreferenceStore
     private const string CORRUPT_SUFFIX = ".corrupt-";
 
     private bool _saveFailing;
+    private bool _disposed;
     private EventHandler? _processExitHandler;
 
     /// <summary>
     /// Writes every value now, whether changed or not: a temporary file of its own name is created beside
     /// the store, written and flushed to disk, renamed over the old file, and the folder is flushed, so a
     /// crash or a power cut at any moment leaves either the old or the new file, never a broken one.
+    /// When the store's file is a symbolic link, all of that happens beside the file it leads to, so the
+    /// link stays and the saves reach the linked file.
     /// Never throws: a failure is logged once until a save succeeds again and the store stays changed so
-    /// a later save retries. A store that could not read its file, or does not own its folder, never
-    /// writes. Returns whether the file was written.
+    /// a later save retries. A store that could not read its file, does not own its folder, or has been
+    /// disposed never writes. Returns whether the file was written.
     /// </summary>
     public bool Save()
     {
         lock (_gate)
         {
+            if (_disposed)
+                return false;
             EnsureLoaded();
             return WriteFile();
         }
     }
 
-    /// <summary>Saves only when something changed since the last save; what the end of a frame and quitting call.</summary>
+    /// <summary>
+    /// Saves only when something changed since the last save; what the end of a frame and quitting call.
+    /// False once disposed, even with nothing to save.
+    /// </summary>
     public bool SaveIfDirty()
     {
         lock (_gate)
-            return !_dirty || WriteFile();
+            return !_disposed && (!_dirty || WriteFile());
     }
 
     /// <summary>The end of every frame: a changed store is saved.</summary>
@@ -46,14 +54,17 @@ public sealed partial class PreferenceStore
     {
         lock (_gate)
         {
-            if (_processExitHandler is not null)
+            if (_processExitHandler is not null || _disposed)
                 return;
             _processExitHandler = (_, _) => SaveIfDirty();
             AppDomain.CurrentDomain.ProcessExit += _processExitHandler;
         }
     }
 
-    /// <summary>Quitting: saves a changed store, stops watching for process exit and gives up the folder.</summary>
+    /// <summary>
+    /// Quitting: saves a changed store, stops watching for process exit and gives up the folder for good.
+    /// The values stay readable; saving and claiming the folder do nothing from then on.
+    /// </summary>
     public void Dispose()
     {
         lock (_gate)
@@ -64,6 +75,7 @@ public sealed partial class PreferenceStore
                 _processExitHandler = null;
             }
             SaveIfDirty();
+            _disposed = true;
             _folderLock?.Dispose();
             _folderLock = null;
         }
@@ -74,24 +86,27 @@ public sealed partial class PreferenceStore
         if (_saveRefusal is not null || !ClaimFolderLocked())
             return false;
         string? temp = null;
+        var target = FilePath;
         try
         {
             var bytes = PreferenceFileFormat.Write(_values);
-            temp = FilePath + TEMP_SUFFIX + Guid.NewGuid().ToString("N");
+            target = WriteTarget();
+            temp = target + TEMP_SUFFIX + Guid.NewGuid().ToString("N");
             // Created new: whatever stands under a stale name (a file, a folder, a link) is never written through.
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             temp = null;
-            FolderFlush.Flush(Path.GetDirectoryName(FilePath)!);
+            _fileSeen = FileIdentity.Of(target);
+            FolderFlush.Flush(Path.GetDirectoryName(target)!);
         }
         catch (Exception e)
         {
             if (!_saveFailing)
-                _logError($"{LOG_PREFIX}Could not save preferences to \"{FilePath}\": {DescribeWriteFailure(e)}");
+                _logError($"{LOG_PREFIX}Could not save preferences to \"{FilePath}\": {DescribeWriteFailure(target, e)}");
             _saveFailing = true;
             return false;
         }
@@ -105,8 +120,21 @@ public sealed partial class PreferenceStore
         return true;
     }
 
-    private string DescribeWriteFailure(Exception e) =>
-        Directory.Exists(FilePath) ? $"\"{FilePath}\" is a folder, not a file" : e.Message;
+    private string DescribeWriteFailure(string target, Exception e) =>
+        string.Equals(target, FilePath, StringComparison.Ordinal)
+            ? PathProblem.Describe(FilePath, e)
+            : $"it links to \"{target}\": {PathProblem.Describe(target, e)}";
+
+    /// <summary>
+    /// The file a save replaces: the store's own, or, when that is a symbolic link, the file the link leads
+    /// to in the end. Renaming over the link itself would swap it for a plain file, and later saves would
+    /// never reach the linked file.
+    /// </summary>
+    private string WriteTarget()
+    {
+        var info = new FileInfo(FilePath);
+        return info.LinkTarget is null ? FilePath : info.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
+    }
 
     private static void TryDelete(string path)
     {
@@ -139,6 +167,7 @@ public sealed partial class PreferenceStore
                 SetAside($"{stream.Length} bytes, over the limit of {PreferenceLimits.MAX_FILE_BYTES}", stream);
                 return;
             }
+            _fileSeen = FileIdentity.Of(stream.SafeFileHandle);
             bytes = ReadWhole(stream);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -176,28 +205,32 @@ public sealed partial class PreferenceStore
     /// <summary>Unreadable is not broken: the file stays as it is and this store never writes over it.</summary>
     private void RefuseUnreadable(string reason)
     {
-        _saveRefusal = $"Could not read preferences from \"{FilePath}\": {reason}";
-        _logError($"{LOG_PREFIX}{_saveRefusal}. Running on defaults; this run will not save, and the file is left as it is.");
+        _saveRefusal = new SaveRefusal(SaveRefusalReason.UnreadableFile, $"Could not read preferences from \"{FilePath}\": {reason}");
+        _logError($"{LOG_PREFIX}{_saveRefusal.Text}. Running on defaults; this run will not save, and the file is left as it is.");
     }
 
+    /// <summary>The corrupt file is kept beside itself; a link to it stays, so the next save reaches the linked file.</summary>
     private void SetAside(string? problem, FileStream? open)
     {
         open?.Dispose();
+        _fileSeen = null;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmssfff", CultureInfo.InvariantCulture);
-        var aside = FilePath + CORRUPT_SUFFIX + stamp;
-        for (var n = 1; File.Exists(aside); n++)
-            aside = FilePath + CORRUPT_SUFFIX + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(FilePath, aside);
+            var target = WriteTarget();
+            var aside = target + CORRUPT_SUFFIX + stamp;
+            for (var n = 1; File.Exists(aside); n++)
+                aside = target + CORRUPT_SUFFIX + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            File.Move(target, aside);
             _logError($"{LOG_PREFIX}Preferences file \"{FilePath}\" is corrupt ({problem}); " +
                       $"kept as \"{aside}\". Starting empty.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Saving would destroy the only copy of what the file holds.
-            _saveRefusal = $"Preferences file \"{FilePath}\" is corrupt ({problem}) and could not be set aside: {e.Message}";
-            _logError($"{LOG_PREFIX}{_saveRefusal}. Running on defaults; this run will not save.");
+            _saveRefusal = new SaveRefusal(SaveRefusalReason.CorruptFileKept,
+                $"Preferences file \"{FilePath}\" is corrupt ({problem}) and could not be set aside: {e.Message}");
+            _logError($"{LOG_PREFIX}{_saveRefusal.Text}. Running on defaults; this run will not save.");
         }
     }
 }

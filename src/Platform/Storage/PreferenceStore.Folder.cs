@@ -6,16 +6,23 @@ public sealed partial class PreferenceStore
     public const string LOCK_SUFFIX = ".lock";
 
     private DataFolderLock? _folderLock;
-    private string? _saveRefusal;
-    private bool _claimFailureLogged;
+    private SaveRefusal? _saveRefusal;
+    private SaveRefusal? _claimProblem;
 
-    /// <summary>Why this store will not write, or null while it may: an unreadable file, or another owner of the folder.</summary>
-    public string? SaveRefusal
+    /// <summary>The file as this store last read or wrote it; null when there was none (or it cannot be told).</summary>
+    private FileIdentity? _fileSeen;
+
+    /// <summary>
+    /// Why this store will not write, or null while it may: an unreadable file, another owner of the
+    /// folder, a lock file that cannot be made (<see cref="SaveRefusalReason.LockUnavailable"/>, until a
+    /// claim succeeds), a file written by someone else after the lock was lost.
+    /// </summary>
+    public SaveRefusal? SaveRefusal
     {
         get
         {
             lock (_gate)
-                return _saveRefusal;
+                return _saveRefusal ?? _claimProblem;
         }
     }
 
@@ -27,10 +34,12 @@ public sealed partial class PreferenceStore
     /// store is held open. The runtime claims at start, so a second process on the same folder learns it at
     /// once; any other store claims at its first save. When another process (or another store) holds the
     /// folder, this store logs one error and runs without saving for the rest of its life: what it read may
-    /// be older than what the owner saves, so it must never write, not even once the owner has gone. A
-    /// folder that cannot be made is logged once and tried again at the next save. Temporary files that a
-    /// killed writer left behind are removed once the folder is claimed. Returns whether this store owns
-    /// the folder.
+    /// be older than what the owner saves, so it must never write, not even once the owner has gone. A lock
+    /// file that cannot be made is logged once and tried again at the next save. Every save checks that the
+    /// lock file at <see cref="LockPath"/> is still the one held: one deleted or replaced under the store is
+    /// claimed again, unless another owner holds the new one or the store's file was written since this
+    /// store last read or wrote it. Temporary files that a killed writer left behind are removed once the
+    /// folder is claimed. Returns whether this store owns the folder.
     /// </summary>
     public bool ClaimFolder()
     {
@@ -40,32 +49,68 @@ public sealed partial class PreferenceStore
 
     private bool ClaimFolderLocked()
     {
-        if (_folderLock is not null)
-            return true;
-        if (_saveRefusal is not null)
+        if (_disposed || _saveRefusal is not null)
             return false;
-        _folderLock = DataFolderLock.TryTake(LockPath, out var heldByOther, out var problem);
-        if (_folderLock is null)
+        var lost = false;
+        if (_folderLock is not null)
         {
-            var text = $"Preferences in \"{Path.GetDirectoryName(FilePath)}\" will not be saved: {problem}";
+            if (_folderLock.IsStillAtItsPath())
+                return true;
+            _folderLock.Dispose();
+            _folderLock = null;
+            lost = true;
+        }
+        var taken = DataFolderLock.TryTake(LockPath, out var heldByOther, out var problem);
+        if (taken is null)
+        {
             if (heldByOther)
-                _saveRefusal = text;
-            if (heldByOther || !_claimFailureLogged)
-                _logError(LOG_PREFIX + text + ".");
-            _claimFailureLogged = true;
+            {
+                Refuse(SaveRefusalReason.FolderInUse, lost
+                    ? $"its lock file \"{LockPath}\" was deleted or replaced while this run held it, and another instance holds the new one"
+                    : problem!);
+            }
+            else
+            {
+                var first = _claimProblem is null;
+                _claimProblem = new SaveRefusal(SaveRefusalReason.LockUnavailable, FolderText(problem!));
+                if (first)
+                    _logError($"{LOG_PREFIX}{_claimProblem.Text}.");
+            }
             return false;
         }
-        _claimFailureLogged = false;
+        if (_loaded && FileChangedSinceSeen())
+        {
+            // Someone wrote while this store held no lock: saving now would put older values over theirs.
+            taken.Dispose();
+            Refuse(SaveRefusalReason.FileChangedElsewhere,
+                $"\"{FilePath}\" was written by another instance while this run did not hold \"{LockPath}\"");
+            return false;
+        }
+        _folderLock = taken;
+        _claimProblem = null;
         RemoveLeftoverTemporaryFiles();
         return true;
     }
+
+    private void Refuse(SaveRefusalReason reason, string problem)
+    {
+        _saveRefusal = new SaveRefusal(reason, FolderText(problem));
+        _claimProblem = null;
+        _logError($"{LOG_PREFIX}{_saveRefusal.Text}.");
+    }
+
+    private string FolderText(string problem) =>
+        $"Preferences in \"{Path.GetDirectoryName(FilePath)}\" will not be saved: {problem}";
+
+    /// <summary>A file that is gone changed nothing this store could overwrite; one that is not the one last seen did.</summary>
+    private bool FileChangedSinceSeen() => FileIdentity.Of(FilePath) is { } now && now != _fileSeen;
 
     private void RemoveLeftoverTemporaryFiles()
     {
         try
         {
-            var folder = Path.GetDirectoryName(FilePath)!;
-            foreach (var path in Directory.EnumerateFiles(folder, Path.GetFileName(FilePath) + TEMP_SUFFIX + "*"))
+            var target = WriteTarget();
+            foreach (var path in Directory.EnumerateFiles(Path.GetDirectoryName(target)!, Path.GetFileName(target) + TEMP_SUFFIX + "*"))
                 TryDelete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -13,8 +13,9 @@ namespace Platform.Storage;
 /// <para>A file that cannot be read whole counts as corrupt (set aside, the store starts empty); a file
 /// that cannot be read at all (no permission, an I/O error, a folder in its place) is never written
 /// over: the store runs on defaults and refuses to save for the rest of its life. One store writes a
-/// data folder at a time (<see cref="ClaimFolder"/>). Keys, texts and the whole store have size limits
-/// (<see cref="PreferenceLimits"/>); a save never throws.</para>
+/// data folder at a time (<see cref="ClaimFolder"/>); <see cref="SaveRefusal"/> says why a store does not
+/// write. A file that is a symbolic link is read and written through the link. Keys, texts and the whole
+/// store have size limits (<see cref="PreferenceLimits"/>); a save never throws.</para>
 /// <para>Meant for the main thread; a lock still guards the state because the process-exit save runs on
 /// another thread.</para>
 /// </remarks>

@@ -1,0 +1,66 @@
+using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
+
+namespace Platform.Storage;
+
+/// <summary>
+/// Which file a path or an open handle stands for: its device and inode. A name can be deleted and made
+/// anew while a handle stays open on the old file, and only this tells the two apart. Known on Linux
+/// only; elsewhere <see cref="Of(string)"/> gives null and callers treat the file as unchanged (Windows
+/// does not let a file opened without sharing be deleted or replaced in the first place).
+/// </summary>
+internal readonly partial record struct FileIdentity(uint DeviceMajor, uint DeviceMinor, ulong Inode)
+{
+    private const int AT_FDCWD = -100;
+    private const int AT_EMPTY_PATH = 0x1000;
+    private const uint STATX_INO = 0x100;
+
+    /// <summary>The file at <paramref name="path"/>, links followed; null when there is none or it cannot be told.</summary>
+    public static FileIdentity? Of(string path) => Query(AT_FDCWD, path, 0);
+
+    /// <summary>The file an open handle reads and writes, whatever name it has now, if any.</summary>
+    public static FileIdentity? Of(SafeFileHandle handle)
+    {
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return Query((int)handle.DangerousGetHandle(), string.Empty, AT_EMPTY_PATH);
+        }
+        finally
+        {
+            if (added)
+                handle.DangerousRelease();
+        }
+    }
+
+    private static FileIdentity? Query(int directory, string path, int flags)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null;
+        try
+        {
+            if (Statx(directory, path, flags, STATX_INO, out var status) != 0)
+                return null;
+            return new FileIdentity(status.DeviceMajor, status.DeviceMinor, status.Inode);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library older than the call: identities cannot be told on this machine.
+            return null;
+        }
+    }
+
+    /// <summary>The kernel's extended status record: the same layout on every architecture, unlike the classic one.</summary>
+    [StructLayout(LayoutKind.Explicit, Size = 256)]
+    private struct StatxRecord
+    {
+        [FieldOffset(32)] public ulong Inode;
+        [FieldOffset(136)] public uint DeviceMajor;
+        [FieldOffset(140)] public uint DeviceMinor;
+    }
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int Statx(int directory, string path, int flags, uint mask, out StatxRecord status);
+}
