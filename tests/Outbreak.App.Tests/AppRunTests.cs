@@ -28,6 +28,21 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Fact]
+    public void DataFolderWhoseLockCannotBeMadeIsNamedAndTheGameRunsWithoutSaving()
+    {
+        string lockPath = Path.Combine(_dataDir, Platform.Storage.PreferenceStore.FILE_NAME + Platform.Storage.PreferenceStore.LOCK_SUFFIX);
+        Directory.CreateDirectory(lockPath);
+
+        var run = AppProcess.Run(["--headless", "--frames", "3", "--data-dir", _dataDir], TimeSpan.FromMinutes(1));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        Assert.Contains("starts without saving", run.Errors);
+        Assert.Contains($"\"{lockPath}\" is a folder, not a file", run.Errors);
+        Assert.DoesNotContain("another instance", run.Errors);
+        Assert.False(File.Exists(Path.Combine(_dataDir, Platform.Storage.PreferenceStore.FILE_NAME)));
+    }
+
+    [Fact]
     public void WithoutADataDirTheGameSavesInItsOwnFolderUnderTheDataHome()
     {
         var run = AppProcess.Run(["--headless", "--frames", "3"], TimeSpan.FromMinutes(1),

@@ -6,8 +6,9 @@ namespace Platform.StoreProbe;
 /// "loop FILE": saves states forever, each one self-consistent (counter, payload and half all derive
 /// from one number), printing "ready" after its first save. "hammer FILE": the same, but first waits
 /// until it owns the data folder, the way a second game on one folder would have to; it reads the file
-/// only once it owns the folder. "exit FILE": changes a value and returns without saving, leaving the
-/// save to the process-exit hook.
+/// only once it owns the folder. "step FILE": claims the folder and prints "ready", then for each counter
+/// read from standard input saves that state and prints "saved" or "refused". "exit FILE": changes a
+/// value and returns without saving, leaving the save to the process-exit hook.
 /// </summary>
 public static class StoreProbe
 {
@@ -24,7 +25,7 @@ public static class StoreProbe
     {
         if (args.Length != 2)
         {
-            Console.Error.WriteLine("usage: loop|exit FILE");
+            Console.Error.WriteLine("usage: loop|hammer|step|exit FILE");
             return 2;
         }
         var store = args[0] == "hammer" ? WaitForTheFolder(args[1]) : new PreferenceStore(args[1]);
@@ -34,19 +35,38 @@ public static class StoreProbe
             store.SetInt(COUNTER_KEY, EXIT_MODE_VALUE);
             return 0;
         }
+        if (args[0] == "step")
+            return Step(store);
         var first = store.GetInt(COUNTER_KEY, -1) + 1;
         for (var counter = first; ; counter++)
         {
-            store.SetInt(COUNTER_KEY, counter);
-            store.SetString(PAYLOAD_KEY, Payload(counter));
-            store.SetFloat(HALF_KEY, counter * 0.5f);
-            store.Save();
+            SaveState(store, counter);
             if (counter == first)
-            {
-                Console.Out.WriteLine("ready");
-                Console.Out.Flush();
-            }
+                Say("ready");
         }
+    }
+
+    private static int Step(PreferenceStore store)
+    {
+        store.ClaimFolder();
+        Say("ready");
+        while (Console.In.ReadLine() is { } line)
+            Say(SaveState(store, int.Parse(line, System.Globalization.CultureInfo.InvariantCulture)) ? "saved" : "refused");
+        return 0;
+    }
+
+    private static bool SaveState(PreferenceStore store, int counter)
+    {
+        store.SetInt(COUNTER_KEY, counter);
+        store.SetString(PAYLOAD_KEY, Payload(counter));
+        store.SetFloat(HALF_KEY, counter * 0.5f);
+        return store.Save();
+    }
+
+    private static void Say(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
     }
 
     private static PreferenceStore WaitForTheFolder(string file)

@@ -84,6 +84,41 @@ public sealed class PreferenceStoreCrashTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
     }
 
+    [Fact]
+    public async Task LockFileDeletedUnderARunningProcessLetsASecondInButNeverBothWrite()
+    {
+        using var first = StartProbe("step");
+        Assert.Equal("ready", await first.StandardOutput.ReadLineAsync().WaitAsync(StartGuard));
+        Assert.Equal("saved", await Step(first, 1));
+
+        File.Delete(StorePath + PreferenceStore.LOCK_SUFFIX);
+        using var second = StartProbe("hammer");
+        try
+        {
+            Assert.Equal("ready", await second.StandardOutput.ReadLineAsync().WaitAsync(StartGuard));
+            // The first process would now write its older state over the second's, every save.
+            Assert.Equal("refused", await Step(first, 1_000_000));
+            Assert.Equal("refused", await Step(first, 1_000_001));
+        }
+        finally
+        {
+            second.Kill(entireProcessTree: true);
+            await second.WaitForExitAsync();
+        }
+
+        var counter = AssertOneCompleteSavedState();
+        Assert.InRange(counter, 2, 999_999);
+        first.StandardInput.Close();
+        await first.WaitForExitAsync().WaitAsync(StartGuard);
+    }
+
+    private static async Task<string?> Step(Process probe, int counter)
+    {
+        await probe.StandardInput.WriteLineAsync(counter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        await probe.StandardInput.FlushAsync();
+        return await probe.StandardOutput.ReadLineAsync().WaitAsync(StartGuard);
+    }
+
     /// <summary>The file is there, whole and from one save: counter, payload and half agree; returns the counter.</summary>
     private int AssertOneCompleteSavedState()
     {
@@ -110,6 +145,7 @@ public sealed class PreferenceStoreCrashTests : IDisposable
     {
         var info = new ProcessStartInfo(DotnetHost())
         {
+            RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = false,
             UseShellExecute = false,

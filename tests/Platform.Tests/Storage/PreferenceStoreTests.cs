@@ -156,6 +156,20 @@ public sealed class PreferenceStoreTests : StoreFolderTest
     }
 
     [Fact]
+    public void FileWithAByteOrderMarkIsReadAsTheFileItIsAndSavedWithout()
+    {
+        File.WriteAllBytes(StorePath, [0xEF, 0xBB, 0xBF, .. Utf8("{\"format\":1,\"values\":{\"coins\":{\"int\":750}}}")]);
+
+        var store = Open();
+        Assert.Equal(750, store.GetInt("coins"));
+        Assert.Empty(Errors);
+        Assert.Empty(Directory.GetFiles(Folder.Path, "*.corrupt-*"));
+
+        Assert.True(store.Save());
+        Assert.Equal((byte)'{', File.ReadAllBytes(StorePath)[0]);
+    }
+
+    [Fact]
     public void FailedSaveIsLoggedOnceAndKeepsTheChangesForALaterSave()
     {
         var blocker = Folder.File("blocker");

@@ -1,0 +1,121 @@
+using System.Runtime.Versioning;
+using Platform.Storage;
+
+namespace Platform.Tests.Storage;
+
+/// <summary>The data folder's lock: only another owner counts as one, and a lock lost under the store never lets two writers in.</summary>
+public sealed class PreferenceStoreLockTests : StoreFolderTest
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LockFileThatCannotBeMadeIsNamedWithItsCauseAndIsNotTakenForAnotherInstance(bool folderInPlaceOfTheLock)
+    {
+        var dataFolder = Folder.File("data");
+        var store = PreferenceStore.InFolder(dataFolder, Errors.Add);
+        var inTheWay = folderInPlaceOfTheLock ? store.LockPath : dataFolder;
+        if (folderInPlaceOfTheLock)
+            Directory.CreateDirectory(inTheWay);
+        else
+            File.WriteAllText(inTheWay, "a file where the data folder should be");
+
+        Assert.False(store.ClaimFolder());
+        store.SetInt("coins", 4);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+
+        var refusal = store.SaveRefusal;
+        Assert.NotNull(refusal);
+        Assert.Equal(SaveRefusalReason.LockUnavailable, refusal.Reason);
+        Assert.Contains(store.LockPath, refusal.Text);
+        Assert.Contains(folderInPlaceOfTheLock ? $"\"{inTheWay}\" is a folder, not a file" : $"\"{inTheWay}\" is a file, not a folder",
+            refusal.Text);
+        Assert.DoesNotContain("another instance", refusal.Text);
+        Assert.Contains(refusal.Text, Assert.Single(Errors));
+
+        // Not another owner: the store tries again at each save, and saves once the way is clear.
+        if (folderInPlaceOfTheLock)
+            Directory.Delete(inTheWay);
+        else
+            File.Delete(inTheWay);
+        Assert.True(store.Save());
+        Assert.Null(store.SaveRefusal);
+        Assert.Equal(4, new PreferenceStore(store.FilePath).GetInt("coins"));
+    }
+
+    [ReadOnlyFolderFact]
+    [UnsupportedOSPlatform("windows")]
+    public void ReadOnlyDataFolderIsNamedAsTheCauseNotAsAnotherInstance()
+    {
+        using (ReadOnlyFolder.Make(Folder.Path))
+        {
+            var store = Open();
+            Assert.False(store.ClaimFolder());
+            Assert.Equal(SaveRefusalReason.LockUnavailable, store.SaveRefusal?.Reason);
+            Assert.Contains(store.LockPath, store.SaveRefusal!.Text);
+            Assert.DoesNotContain("another instance", Assert.Single(Errors));
+        }
+    }
+
+    [Theory]
+    [InlineData(true, SaveRefusalReason.FolderInUse)]
+    [InlineData(false, SaveRefusalReason.FileChangedElsewhere)]
+    public void LockFileDeletedUnderTheOwnerLetsASecondStoreInAndTheOwnerNeverWritesOverIt(bool secondStillRuns, SaveRefusalReason reason)
+    {
+        var owner = Open();
+        Assert.True(owner.ClaimFolder());
+        owner.SetInt("coins", 1);
+        Assert.True(owner.Save());
+
+        File.Delete(owner.LockPath);
+        var second = new PreferenceStore(StorePath);
+        Assert.True(second.ClaimFolder());
+        second.SetInt("coins", 2);
+        Assert.True(second.Save());
+        if (!secondStillRuns)
+            second.Dispose();
+
+        owner.SetInt("coins", 3);
+        Assert.False(owner.Save());
+        Assert.False(owner.SaveIfDirty());
+        Assert.False(owner.ClaimFolder());
+
+        Assert.Equal(reason, owner.SaveRefusal?.Reason);
+        Assert.Contains(owner.LockPath, Assert.Single(Errors));
+        Assert.Equal(2, new PreferenceStore(StorePath).GetInt("coins"));
+    }
+
+    [Fact]
+    public void DataFolderDeletedUnderTheOwnerIsMadeAgainAndStaysLocked()
+    {
+        var owner = Open();
+        owner.SetInt("coins", 1);
+        Assert.True(owner.Save());
+
+        Directory.Delete(Folder.Path, recursive: true);
+        owner.SetInt("coins", 2);
+        Assert.True(owner.Save());
+
+        Assert.Empty(Errors);
+        Assert.Equal(2, new PreferenceStore(StorePath).GetInt("coins"));
+        Assert.False(new PreferenceStore(StorePath, _ => { }).ClaimFolder());
+    }
+
+    [Fact]
+    public void DisposedStoreNeverSavesNorTakesTheFolderAgain()
+    {
+        var store = Open();
+        store.SetInt("coins", 1);
+        store.Dispose();
+
+        store.SetInt("coins", 2);
+        Assert.False(store.Save());
+        Assert.False(store.SaveIfDirty());
+        Assert.False(store.ClaimFolder());
+
+        using var next = new PreferenceStore(StorePath);
+        Assert.True(next.ClaimFolder());
+        Assert.Equal(1, next.GetInt("coins"));
+        Assert.Empty(Errors);
+    }
+}
