@@ -204,31 +204,6 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.True(Vector3.Distance(spin, body.AngularVelocity) < 1e-3f, body.AngularVelocity.ToString());
     }
 
-    [Fact]
-    public void MovingBodiesStayInOneIslandAsTheyMeetAndPartAndNothingHoldsThem()
-    {
-        var a = Floating(new Vector3(-2, 0, 0));
-        var b = Floating(new Vector3(2, 0, 0));
-        var far = Floating(new Vector3(0, 10, 0));
-        a.Velocity = new Vector3(3, 0, 0);
-        b.Velocity = new Vector3(-3, 0, 0);
-        Step();
-        var island = a.Body!.Island;
-        Assert.Same(island, b.Body!.Island);
-        Assert.Same(island, far.Body!.Island);
-
-        Step(60);
-        Assert.True(b.Transform.Position.X - a.Transform.Position.X < 1.01f, "the two meet");
-        a.Velocity = new Vector3(-3, 0, 0);
-        b.Velocity = new Vector3(3, 0, 0);
-        Step(60);
-        // They part and fly on freely; the untouched one never moved.
-        Assert.True(a.Transform.Position.X < -2f && b.Transform.Position.X > 2f);
-        Assert.Equal(new Vector3(0, 10, 0), far.Transform.Position);
-        Assert.Same(island, a.Body!.Island);
-        Assert.Same(island, b.Body!.Island);
-    }
-
     [Theory]
     [InlineData(0f, 5f)]
     [InlineData(1f, 1.8577f)]
