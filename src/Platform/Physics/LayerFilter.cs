@@ -5,9 +5,10 @@ namespace Platform.Physics;
 /// <summary>
 /// Decides which shape pairs the solver may touch: never triggers (their contacts are found by the world's
 /// own overlap pass) or ghosts, and only layers that the collision matrix lets meet. Of those, the pairs whose
-/// contact has a closed form get it here, and only the rest go on to the solver's own search.
+/// contact has a closed form have it written here (see <see cref="ContactWriter"/>), and only the rest go on
+/// to the solver's own search.
 /// </summary>
-internal sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
+internal sealed class LayerFilter(LayerSettings layers, ContactWriter contacts) : IBroadPhaseFilter
 {
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -15,6 +16,6 @@ internal sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
             return false;
         if (a.IsTrigger || b.IsTrigger || a.IsGhost || b.IsGhost)
             return false;
-        return world.Layers.Collides(a.Layer, b.Layer) && !world.ContactInClosedForm(a, b);
+        return layers.Collides(a.Layer, b.Layer) && !contacts.TryClosedForm(a, b);
     }
 }

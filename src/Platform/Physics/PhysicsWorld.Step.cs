@@ -16,6 +16,7 @@ internal sealed partial class PhysicsWorld
         SyncTransforms();
         for (var i = 0; i < _liveBodies.Count; i++)
             _liveBodies[i].BeforeStep(fixedDeltaTime);
+        // One thread only: the contact writer fills the solver's records without its locks.
         World.Step(fixedDeltaTime, multiThread: false);
         StepReservation();
         for (var i = 0; i < _liveBodies.Count; i++)

@@ -31,7 +31,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             // Bodies never sleep: a sleeping body would miss our own changes (a floor switched off under it,
             // a ghost flag) that the solver does not see as wake-up events.
             AllowDeactivation = false,
-            // The contact filter builds full sets of contact points for the pairs that need them (see MaterialFilter).
+            // The contact writer builds full sets of contact points for the pairs that need them.
             EnableAuxiliaryContactPoints = false,
             // The solver's table of touching pairs is hashed with the process's random hash seed, so the
             // order in which it meets contacts, and with it the rounding of every sum over them, differs
@@ -39,8 +39,11 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
             // seeded run the same in every process.
             SolveMode = SolveMode.Deterministic,
         };
-        World.BroadPhaseFilter = new LayerFilter(this);
-        World.NarrowPhaseFilter = new MaterialFilter(this);
+        // Both filters write contacts straight into the solver's pair records, without the locks the solver's
+        // own registration takes: the world must only ever be stepped on one thread (see Step).
+        var contacts = new ContactWriter(World);
+        World.BroadPhaseFilter = new LayerFilter(Layers, contacts);
+        World.NarrowPhaseFilter = contacts;
         BuildQueryFilters();
         ReserveContacts(RESERVED_CONTACTS);
     }
