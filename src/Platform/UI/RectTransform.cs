@@ -111,6 +111,7 @@ public sealed class RectTransform : Component
 
     public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {
+        Adopt();
         _layout.SetSizeWithCurrentAnchors(axis, size, ParentSize);
         Apply();
     }
@@ -187,7 +188,12 @@ public sealed class RectTransform : Component
         _appliedSize = size;
         for (int i = 0; propagate && i < Transform.ChildCount; i++)
         {
-            Transform.GetChild(i).SceneObject.GetComponent<RectTransform>()?.Apply();
+            // A child moved from outside since it was last laid out keeps that move, inactive or not.
+            if (Transform.GetChild(i).SceneObject.GetComponent<RectTransform>() is { } child)
+            {
+                child.Adopt();
+                child.Apply();
+            }
         }
     }
 

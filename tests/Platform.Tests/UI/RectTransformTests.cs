@@ -48,4 +48,21 @@ public class RectTransformTests : UiTest
         parent.SizeDelta = new Vector2(100f, 100f);
         Assert.Equal(new Vector3(55f, 45f, 0f), child.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void AMoveFromOutsideThatNobodyReadYetSurvivesTheParentsResize()
+    {
+        var canvas = MakeCanvas("canvas");
+        var parent = MakeRect("parent", canvas, 0f, 0f, 200f, 100f);
+        var child = MakeRect("child", parent, 0f, 0f, 0f, 0f);
+        child.Layout = RectLayout.Stretch;
+        // Inactive, as a hidden panel is: no layout step takes the move over before the parent changes size.
+        child.SceneObject.SetActive(false);
+
+        child.Transform.LocalPosition += new Vector3(5f, -5f, 0f);
+        parent.SizeDelta = new Vector2(400f, 300f);
+
+        Assert.Equal(new Vector3(205f, 145f, 0f), child.Transform.LocalPosition);
+        Assert.Equal(new Vector2(5f, -5f), child.AnchoredPosition);
+    }
 }
