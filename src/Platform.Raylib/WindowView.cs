@@ -68,9 +68,7 @@ internal sealed class WindowView
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         ClearBackground(Border);
-        var a = Area;
-        Rlgl.Viewport(a.X, GetScreenHeight() - a.Y - a.Height, a.Width, a.Height);
-        Unclip();
+        UseWholeView();
         Use2D();
     }
 
@@ -82,6 +80,30 @@ internal sealed class WindowView
         Rlgl.SetMatrixProjection(RaylibSpace.ToRaylib(ortho));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Confines drawing, clears included, to a camera's part of the view (pixels from the view's bottom-left
+    /// corner, as cameras give it), with the drawing library's viewport on that part, so the camera's
+    /// projection fills it. <see cref="UseWholeView"/> undoes it.
+    /// </summary>
+    public void UseCameraArea(Platform.UI.Rect pixels)
+    {
+        var a = Area;
+        int x0 = Math.Clamp((int)MathF.Round(pixels.XMin), 0, a.Width), x1 = Math.Clamp((int)MathF.Round(pixels.XMax), x0, a.Width);
+        int y0 = Math.Clamp((int)MathF.Round(pixels.YMin), 0, a.Height), y1 = Math.Clamp((int)MathF.Round(pixels.YMax), y0, a.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(a.X + x0, GetScreenHeight() - a.Y - a.Height + y0, x1 - x0, y1 - y0);
+        Clip(x0, a.Height - y1, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Drawing anywhere in the view again, with the viewport over all of it.</summary>
+    public void UseWholeView()
+    {
+        var a = Area;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(a.X, GetScreenHeight() - a.Y - a.Height, a.Width, a.Height);
+        Unclip();
     }
 
     /// <summary>Limits drawing to a rectangle in the view's pixels (and always to the view).</summary>

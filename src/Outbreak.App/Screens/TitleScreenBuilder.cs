@@ -12,12 +12,17 @@ namespace Outbreak.App.Screens;
 
 /// <summary>
 /// "ScreenTitle": the player's name, coins, level bar and three upgrades at the top and bottom of a
-/// portrait screen, with the 3D title scene visible between them; the skin picker as a second mode;
+/// portrait screen, with the 3D title scene shown in the preview between them; the skin picker as a second mode;
 /// reward messages that fly to their counters and the level-up popup.
 /// </summary>
 public static class TitleScreenBuilder
 {
     public const int DEPTH = 10;
+
+    private const float TOP_BAR_HEIGHT = 176f;
+
+    /// <summary>The main menu's panel under the title scene, with the upgrades and the buttons on it.</summary>
+    private const float BOTTOM_PANEL_HEIGHT = 380f;
 
     public static ScreenTitle Build(Transform parent)
     {
@@ -32,7 +37,7 @@ public static class TitleScreenBuilder
 
     private static void BuildTopBar(ScreenTitle title, Transform safe)
     {
-        var bar = UiKit.Stretch("TopBar", safe, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -176f));
+        var bar = UiKit.Stretch("TopBar", safe, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -TOP_BAR_HEIGHT));
         UiKit.Paint(bar, UiKit.Night);
 
         var name = UiKit.Box("NameField", bar.Transform, TopLeft, new Vector2(16f, -16f), new Vector2(250f, 52f));
@@ -72,8 +77,10 @@ public static class TitleScreenBuilder
     {
         var menu = UiKit.Fill("MainMenu", safe);
         title._modeContainer_MainMenu = menu;
-        var panel = UiKit.Stretch("BottomPanel", menu.Transform, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, -380f));
+        var panel = UiKit.Stretch("BottomPanel", menu.Transform, Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, -BOTTOM_PANEL_HEIGHT));
         UiKit.Paint(panel, UiKit.Night);
+        UiKit.Stretch("Preview", menu.Transform, Vector2.Zero, Vector2.One, new Vector2(0f, BOTTOM_PANEL_HEIGHT), new Vector2(0f, TOP_BAR_HEIGHT))
+            .AddComponent<ScenePreview>();
 
         var upgrades = new (eUpgradeType Type, string Caption)[] { (eUpgradeType.SPEED, "Speed"), (eUpgradeType.FIRE_RATE, "Fire Rate"), (eUpgradeType.DAMAGE, "Damage") };
         for (int i = 0; i < upgrades.Length; i++)
@@ -129,13 +136,18 @@ public static class TitleScreenBuilder
 
     private static void BuildSkins(ScreenTitle title, Transform safe)
     {
-        var skins = UiKit.Stretch("Skins", safe, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0f, 176f));
+        var skins = UiKit.Stretch("Skins", safe, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(0f, TOP_BAR_HEIGHT));
         title._modeContainer_Skins = skins;
         UiKit.Paint(skins, UiKit.Panel, raycast: true);
         UiKit.Text(UiKit.Box("Header", skins.Transform, Top, new Vector2(0f, -16f), new Vector2(500f, 50f)), "Choose your look", UiKit.TEXT_LARGE, key: "Title/SkinsHeader");
         title._lblSkinsUnlocked = UiKit.Text(UiKit.Box("Unlocked", skins.Transform, Top, new Vector2(0f, -66f), new Vector2(500f, 34f)), "1/1", UiKit.TEXT_MEDIUM, TextAnchor.MiddleCenter, UiKit.Gold);
 
         var view = UiKit.Stretch("SkinsScroll", skins.Transform, Vector2.Zero, Vector2.One, new Vector2(16f, 160f), new Vector2(16f, 110f));
+        // Pivoted at its top edge, where the grid hangs from: the title puts the grid's local height at 0 on
+        // every show, which is then the grid's start, whatever size the view had when it was last laid out.
+        var viewRect = view.GetComponent<RectTransform>()!;
+        viewRect.Pivot = new Vector2(0.5f, 1f);
+        (viewRect.OffsetMin, viewRect.OffsetMax) = (new Vector2(16f, 160f), new Vector2(-16f, -110f));
         UiKit.Paint(view, new Color(0f, 0f, 0f, 0.3f), raycast: true);
         view.AddComponent<RectMask>();
         var content = new SceneObject("SkinGrid", view.Transform);
@@ -205,7 +217,8 @@ public static class TitleScreenBuilder
         UiKit.Paint(o, new Color(0f, 0f, 0f, 0.6f), raycast: true);
         var popup = o.AddComponent<Popup>();
         var panel = UiKit.Box("Panel", o.Transform, Centre, Vector2.Zero, new Vector2(440f, 520f));
-        UiKit.Paint(panel, UiKit.Panel);
+        // Opaque: the popup stands over the title scene, and nothing of it may show through the texts.
+        UiKit.Paint(panel, UiKit.Panel with { A = 1f });
         UiKit.Text(UiKit.Box("Header", panel.Transform, Top, new Vector2(0f, -20f), new Vector2(420f, 60f)), "LEVEL UP!", UiKit.TEXT_HUGE, TextAnchor.MiddleCenter, UiKit.Gold, key: "Title/LevelUpHeader");
         UiKit.Text(UiKit.Box("Subheader", panel.Transform, Top, new Vector2(0f, -84f), new Vector2(420f, 36f)), "New look unlocked", UiKit.TEXT_MEDIUM, key: "Title/LevelUpSubheader");
         title._popupLevelUp_RewardImage = UiKit.Paint(UiKit.Box("RewardImage", panel.Transform, Centre, new Vector2(0f, 30f), new Vector2(128f, 160f)), Color.White);

@@ -8,10 +8,11 @@ using CameraProjection = Platform.Rendering.CameraProjection;
 namespace Platform.Raylib.Rendering;
 
 /// <summary>
-/// Draws the 3D scene: every enabled camera by depth, its renderers (those on layers it draws and
-/// inside its view volume) and one-frame meshes with the lit shader through a <see cref="MeshQueue"/>,
-/// particles as camera-facing quads, then immediate geometry and debug lines. Meshes are drawn with
-/// back faces culled; particles, immediate geometry and lines are seen from both sides.
+/// Draws the 3D scene: every enabled camera by depth, inside its own part of the view, its renderers
+/// (those on layers it draws and inside its view volume) and one-frame meshes with the lit shader
+/// through a <see cref="MeshQueue"/>, particles as camera-facing quads, then immediate geometry and
+/// debug lines. Meshes are drawn with back faces culled; particles, immediate geometry and lines are
+/// seen from both sides.
 /// </summary>
 internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
 {
@@ -73,7 +74,7 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
 
     private void DrawCamera(RenderWorld world, Camera camera, in SceneLight light)
     {
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        _view.UseCameraArea(camera.PixelRect);
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.SolidColor:
@@ -120,6 +121,7 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
         DrawLines(world);
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         Raylib_cs.Rlgl.DisableDepthTest();
+        _view.UseWholeView();
     }
 
     private void QueueRenderer(MeshRenderer renderer, Platform.Rendering.Mesh mesh)

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Platform.Input;
 using Platform.Scenes;
+using Platform.UI;
 
 namespace Platform.Rendering;
 
 /// <summary>
 /// A perspective view of the scene from its scene object, looking along the object's forward (+z)
 /// axis. Screen points are pixels from the bottom-left corner of the screen; viewport points are 0..1
-/// across the view; both carry the depth in front of the camera (world units) as z. Enabled cameras
-/// draw in increasing <see cref="Depth"/>.
+/// across the camera's own part of the screen (<see cref="Rect"/>); both carry the depth in front of the
+/// camera (world units) as z. Enabled cameras draw in increasing <see cref="Depth"/>.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -17,6 +18,9 @@ public sealed class Camera : Behaviour
 
     [Authored]
     private float _fieldOfView = 60f;
+
+    [Authored]
+    private Rect _rect = new(0f, 0f, 1f, 1f);
 
     /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
     public static Camera? Main
@@ -66,9 +70,34 @@ public sealed class Camera : Behaviour
     [field: Authored]
     public int CullingMask { get; set; } = -1;
 
-    public int PixelWidth => Math.Max(Screen.Width, 1);
+    /// <summary>
+    /// The part of the screen the camera draws into, as fractions of the screen from its bottom-left
+    /// corner: (0, 0, 1, 1), the default, is the whole screen. Nothing is drawn, not even the clear, outside
+    /// it, and the projection fills it. Kept inside the screen.
+    /// </summary>
+    public Rect Rect
+    {
+        get => _rect;
+        set
+        {
+            float x0 = Math.Clamp(value.XMin, 0f, 1f), y0 = Math.Clamp(value.YMin, 0f, 1f);
+            _rect = Rect.MinMax(x0, y0, Math.Clamp(value.XMax, x0, 1f), Math.Clamp(value.YMax, y0, 1f));
+        }
+    }
 
-    public int PixelHeight => Math.Max(Screen.Height, 1);
+    /// <summary><see cref="Rect"/> in pixels from the screen's bottom-left corner.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            float w = Math.Max(Screen.Width, 1), h = Math.Max(Screen.Height, 1);
+            return new Rect(_rect.X * w, _rect.Y * h, _rect.Width * w, _rect.Height * h);
+        }
+    }
+
+    public int PixelWidth => Math.Max((int)MathF.Round(PixelRect.Width), 1);
+
+    public int PixelHeight => Math.Max((int)MathF.Round(PixelRect.Height), 1);
 
     /// <summary>Width over height of the view.</summary>
     public float Aspect => (float)PixelWidth / PixelHeight;
@@ -89,9 +118,17 @@ public sealed class Camera : Behaviour
 
     public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
-    public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
+    public Vector3 ViewportToScreenPoint(Vector3 viewport)
+    {
+        var r = PixelRect;
+        return new(r.X + viewport.X * PixelWidth, r.Y + viewport.Y * PixelHeight, viewport.Z);
+    }
 
-    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z);
+    public Vector3 ScreenToViewportPoint(Vector3 screen)
+    {
+        var r = PixelRect;
+        return new((screen.X - r.X) / PixelWidth, (screen.Y - r.Y) / PixelHeight, screen.Z);
+    }
 
     /// <summary>The ray from the near plane through a viewport point (z is ignored).</summary>
     public Ray ViewportPointToRay(Vector3 viewport) =>

@@ -33,6 +33,13 @@ public static class WindowShot
 
     public const string TITLE = "title";
 
+    /// <summary>The title as first shown, with its level-up popup open, and its skin picker at its first opening, each shot to SCREENSHOT-moment.png.</summary>
+    public const string TITLE_MODES = "title-modes";
+
+    public const string LEVEL_UP = "levelup";
+
+    public const string SKINS = "skins";
+
     /// <summary>The elements of each screen that must each have room of their own, by object name.</summary>
     public static readonly IReadOnlyDictionary<string, string[]> Elements = new Dictionary<string, string[]>
     {
@@ -48,16 +55,18 @@ public static class WindowShot
             return TextMeasureProbe.Run(args[1]);
         if (args.Length == 3 && args[0] == FacesShot.MODE)
             return FacesShot.Run(args[1], args[2]);
-        if (args.Length is not (3 or 4) || args[0] is not (MATCH or RESULTS or TOUR) || (args.Length == 4 && ParseSize(args[3]) is null))
+        if (args.Length is not (3 or 4) || args[0] is not (MATCH or RESULTS or TOUR or TITLE_MODES) || (args.Length == 4 && ParseSize(args[3]) is null))
         {
-            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS}|{TOUR} SCREENSHOT DATA_DIR [WIDTHxHEIGHT], {FacesShot.MODE} SCREENSHOT DATA_DIR, or {TextMeasureProbe.MODE} FONT_FILE");
+            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS}|{TOUR}|{TITLE_MODES} SCREENSHOT DATA_DIR [WIDTHxHEIGHT], {FacesShot.MODE} SCREENSHOT DATA_DIR, or {TextMeasureProbe.MODE} FONT_FILE");
             return 2;
         }
 
         using var run = new BootRun(args[2], seed: 1);
         GameStart.RegisterFileLoaders();
         using var host = new WindowHost(GameStart.Window(run.Runtime.Options) with { TargetFps = 0 });
-        if (args.Length == 4 && ParseSize(args[3]) is var (width, height))
+        var size = args.Length == 4 ? ParseSize(args[3]) : null;
+        // The title's modes are shot in a window resized once the title is up, as a user or a window manager does.
+        if (size is var (width, height) && args[0] != TITLE_MODES)
         {
             host.SetWindowSize(width, height);
         }
@@ -67,6 +76,7 @@ public static class WindowShot
         {
             MATCH => shot.Match(args[1]),
             RESULTS => shot.Results(args[1]),
+            TITLE_MODES => shot.TitleModes(args[1], size),
             _ => shot.Tour(args[1]),
         };
     }
@@ -144,6 +154,40 @@ public static class WindowShot
                 return lost;
             host.Run(run.Runtime, 20, prefix + "-" + RESULTS + ".png");
             Describe(RESULTS, run.Screen<ScreenResults>());
+            return Done();
+        }
+
+        public int TitleModes(string prefix, (int Width, int Height)? size)
+        {
+            if (!Until(GlobalDefines.NAME_SCREEN_TITLE))
+                return Fail("the title was not shown");
+            var title = run.Screen<ScreenTitle>();
+            if (size is var (width, height))
+            {
+                host.SetWindowSize(width, height);
+            }
+            host.Run(run.Runtime, 10, prefix + "-" + TITLE + ".png");
+            Rect(TITLE + ".BottomPanel", Child(title, "BottomPanel"));
+            Rect(TITLE + ".Upgrade_SPEED", Child(title, "Upgrade_SPEED"));
+
+            // Three levels gained at once: the count-up opens the level-up popup on the way, as after a match.
+            var data = GameData._pInstance!;
+            title.SimulateAwardXP(data.GetXpDiff(0, 0, 3, 0));
+            title._xpContainer!._pPlayerLevel = 0;
+            title._xpContainer._pXp = 0;
+            title._xpContainer.AnimateToPlayerLevelAndXp(PlayerData._pPlayerLevel, PlayerData._pXp, null);
+            if (!Frames(() => PlayerData._pPlayerLevel == 3 && title._xpContainer._pPlayerLevel == 3 && title._popupLevelUp!._pIsShowing))
+                return Fail("no level-up popup");
+            host.Run(run.Runtime, 30, prefix + "-" + LEVEL_UP + ".png");
+            Rect(LEVEL_UP + ".Panel", Child(title, "Panel"));
+            Rect(LEVEL_UP + ".SkinsUnlocked", Child(title, "SkinsUnlocked"));
+            title._popupLevelUp!.Hide(true);
+
+            title.OnBtnSkins();
+            host.Run(run.Runtime, 10, prefix + "-" + SKINS + ".png");
+            Rect(SKINS + ".SkinsScroll", Child(title, "SkinsScroll"));
+            var first = title._skinButtonsContainer!.GetChild(0).SceneObject.GetComponent<RectTransform>()!;
+            Rect(SKINS + ".first", first.GetScreenRect());
             return Done();
         }
 

@@ -81,6 +81,30 @@ public sealed class RenderWorldTests : RuntimeTest
     }
 
     [Fact]
+    public void CameraWithARectProjectsIntoThatPartOfTheScreenOnly()
+    {
+        var camera = new SceneObject("Cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 10f, 0f);
+        camera.Transform.LookAt(Vector3.Zero, Vector3.UnitZ);
+        var full = camera.WorldToScreenPoint(new Vector3(2f, 0f, 3f));
+
+        camera.Rect = new Platform.UI.Rect(0f, 0.5f, 1f, 0.25f);
+        Assert.Equal(new Platform.UI.Rect(0f, 480f, 540f, 240f), camera.PixelRect);
+        Assert.Equal(540f / 240f, camera.Aspect, 4);
+        // What the camera looks at lands in the middle of its part, and screen points lead back to the world.
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        Assert.Equal(new Vector2(270f, 600f), new Vector2(MathF.Round(centre.X, 3), MathF.Round(centre.Y, 3)));
+        var target = new Vector3(2f, 0f, 3f);
+        var screen = camera.WorldToScreenPoint(target);
+        Assert.True(Vector3.Distance(target, camera.ScreenToWorldPoint(screen)) < 1e-3f);
+        // Same field of view over a quarter of the height: the offset from the middle shrinks to a quarter.
+        Assert.Equal((full.Y - 480f) / 4f, screen.Y - 600f, 2);
+
+        camera.Rect = new Platform.UI.Rect(-0.5f, 0.2f, 2f, 0.5f);
+        Assert.Equal(new Platform.UI.Rect(0f, 0.2f, 1f, 0.5f), camera.Rect);
+    }
+
+    [Fact]
     public void RendererBoundsFollowTheTransform()
     {
         var shape = Primitives.Create(PrimitiveType.Box);

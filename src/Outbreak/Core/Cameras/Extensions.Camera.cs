@@ -19,7 +19,7 @@ public static partial class Extensions
         }
 
         var p = camera.WorldToScreenPoint(worldPos);
-        return p.X >= 0f && p.X <= camera.PixelWidth && p.Y >= 0f && p.Y <= camera.PixelHeight;
+        return camera.PixelRect.Contains(new Vector2(p.X, p.Y));
     }
 
     /// <summary>In front of the camera and inside the viewport widened by the padding on every side.</summary>
