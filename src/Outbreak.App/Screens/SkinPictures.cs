@@ -87,7 +87,7 @@ public static class SkinPictures
                 p.Ellipse(cx, 13, 13, 8, c).Rect(cx - 13, 12, cx + 13, 15, c);
                 break;
             case Headwear.Cone:
-                p.Cone(cx, 0, 13, 14, c);
+                p.Cone(cx, 0, 12, 13, c).Rect(cx - 16, 12, cx + 16, 14, c);
                 break;
             case Headwear.Ears:
                 p.Ellipse(cx - 9, 8, 4, 6, c).Ellipse(cx + 9, 8, 4, 6, c);

@@ -81,8 +81,8 @@ public static class CharacterModels
                 break;
             case Headwear.Cone:
                 model.Add(h, PrimitiveType.Cylinder, head + new Vector3(0f, 0.18f, 0f) * s, new Vector3(0.6f, 0.02f, 0.6f) * s);
-                model.Add(h, PrimitiveType.Cylinder, head + new Vector3(0f, 0.4f, 0f) * s, new Vector3(0.3f, 0.22f, 0.3f) * s);
-                model.Add(h, PrimitiveType.Cylinder, head + new Vector3(0f, 0.65f, 0f) * s, new Vector3(0.12f, 0.1f, 0.12f) * s);
+                // At the cylinder's standard size, 2 high and 1 across, so the two scale alike.
+                model.Add(h, MeshBuilder.Cone(0.5f, 2f), head + new Vector3(0f, 0.43f, 0f) * s, new Vector3(0.46f, 0.25f, 0.46f) * s);
                 break;
             case Headwear.Beak:
                 model.Add(h, PrimitiveType.Box, head + new Vector3(0f, -0.04f, 0.24f) * s, new Vector3(0.12f, 0.06f, 0.18f) * s);

@@ -97,6 +97,20 @@ public sealed partial class MeshBuilder
         return b;
     }
 
+    /// <summary>A closed cone standing on the y axis, centred on the origin, its point up.</summary>
+    public static MeshBuilder Cone(float radius, float height, int segments = 24)
+    {
+        RequireAtLeast(segments, 3, nameof(segments));
+        var b = new MeshBuilder();
+        float h = height * 0.5f;
+        // The side's outward normal leans up by the slope: across the radius as the height rises.
+        float slope = MathF.Sqrt(height * height + radius * radius);
+        float up = slope > 0f ? radius / slope : 0f, outward = slope > 0f ? height / slope : 1f;
+        b.AddRevolution([(h, 0f, up, outward, 1f), (-h, radius, up, outward, 0f)], segments);
+        b.AddCap(-h, radius, segments, up: false);
+        return b;
+    }
+
     /// <summary>
     /// One rectangular face: <paramref name="normal"/> is its outside, <paramref name="halfT"/> points
     /// along its u direction with half its length, and <paramref name="halfS"/> is its half extent along

@@ -5,7 +5,7 @@ namespace Platform.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> ClosedPrimitives => ["box", "sphere", "capsule", "cylinder"];
+    public static TheoryData<string> ClosedPrimitives => ["box", "sphere", "capsule", "cylinder", "cone"];
 
     private static MeshBuilder Make(string kind) => kind switch
     {
@@ -13,6 +13,7 @@ public class MeshBuilderTests
         "sphere" => MeshBuilder.Sphere(0.5f, 12, 8),
         "capsule" => MeshBuilder.Capsule(0.5f, 2f, 12, 4),
         "cylinder" => MeshBuilder.Cylinder(0.5f, 2f, 12),
+        "cone" => MeshBuilder.Cone(0.5f, 2f, 12),
         "plane" => MeshBuilder.Plane(10f, 4f),
         "quad" => MeshBuilder.Quad(1f, 2f),
         _ => throw new ArgumentException(kind),
@@ -66,6 +67,7 @@ public class MeshBuilderTests
     [InlineData("sphere", 1f, 1f, 1f)]
     [InlineData("capsule", 1f, 2f, 1f)]
     [InlineData("cylinder", 1f, 2f, 1f)]
+    [InlineData("cone", 1f, 2f, 1f)]
     [InlineData("plane", 10f, 0f, 4f)]
     [InlineData("quad", 1f, 2f, 0f)]
     public void PrimitiveIsCentredWithItsSize(string kind, float sx, float sy, float sz)
