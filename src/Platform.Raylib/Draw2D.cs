@@ -72,7 +72,7 @@ public sealed class Draw2D : IDisposable
     }
 
     /// <summary>One line of text whose box has its top-left corner at (x, y); <paramref name="size"/> is the line height in pixels.</summary>
-    public unsafe void Text(string text, float x, float y, float size, EngineColor colour, UiFont? font = null)
+    public unsafe void Text(ReadOnlySpan<char> text, float x, float y, float size, EngineColor colour, UiFont? font = null)
     {
         if (!IsAvailable || text.Length == 0)
         {

@@ -44,9 +44,10 @@ public sealed class ShapeRecorder : IUiRenderer
         _inner.DrawSprite(sprite, rect, uv, colour, rotation);
     }
 
-    public void DrawText(string text, float x, float y, Font? font, float size, Color colour)
+    public void DrawText(ReadOnlyMemory<char> text, float x, float y, Font? font, float size, Color colour)
     {
-        Keep(new Shape(eKind.TEXT, new Rect(x, y, 0f, 0f), colour, 0f, text, size));
+        if (IsRecording)
+            Shapes.Add(new Shape(eKind.TEXT, new Rect(x, y, 0f, 0f), colour, 0f, text.ToString(), size));
         _inner.DrawText(text, x, y, font, size, colour);
     }
 

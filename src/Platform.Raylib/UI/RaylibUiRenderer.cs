@@ -27,7 +27,7 @@ public sealed class RaylibUiRenderer : IUiRenderer
         _draw.Texture(sprite.Texture, rect.X, rect.Y, rect.Width, rect.Height, new Vector4(t.X, t.Y, t.Width, t.Height), colour, rotation);
     }
 
-    public void DrawText(string text, float x, float y, Font? font, float size, Color colour) => _draw.Text(text, x, y, size, colour, font);
+    public void DrawText(ReadOnlyMemory<char> text, float x, float y, Font? font, float size, Color colour) => _draw.Text(text.Span, x, y, size, colour, font);
 
     public void PushClip(Rect rect) => _draw.PushClip(rect.X, rect.Y, rect.Width, rect.Height);
 

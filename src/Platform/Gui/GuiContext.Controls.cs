@@ -79,7 +79,7 @@ public sealed partial class GuiContext
         foreach (var run in layout.RunSpan)
         {
             var colour = Faded((run.Color ?? textColour) * tint);
-            Renderer.DrawText(run.Text, inner.X + run.X, inner.Y + run.Y, style.Font ?? Skin.Font, size, colour);
+            Renderer.DrawText(run.Chars, inner.X + run.X, inner.Y + run.Y, style.Font ?? Skin.Font, size, colour);
         }
     }
 

@@ -25,8 +25,11 @@ public interface IUiRenderer
     /// </summary>
     void DrawSprite(Sprite sprite, Rect rect, Rect uv, Color colour, float rotation = 0f);
 
-    /// <summary>One line of text with its box's top-left corner at (x, y).</summary>
-    void DrawText(string text, float x, float y, Font? font, float size, Color colour);
+    /// <summary>
+    /// One line of text with its box's top-left corner at (x, y). The characters are only lent for the
+    /// call: labels hand over their own buffers, which change with their text.
+    /// </summary>
+    void DrawText(ReadOnlyMemory<char> text, float x, float y, Font? font, float size, Color colour);
 
     /// <summary>Limits drawing to the overlap of <paramref name="rect"/> and the current clip, until the matching pop.</summary>
     void PushClip(Rect rect);

@@ -6,23 +6,88 @@ namespace Platform.UI;
 
 /// <summary>
 /// Text drawn in the rectangle: font, size in canvas units, colour, alignment, word wrap, and colour and
-/// link markup when <see cref="RichText"/> is on. The layout is rebuilt only when the text or the way it
-/// is laid out changes, so an unchanged label draws without allocating.
+/// link markup when <see cref="RichText"/> is on. The layout is rebuilt only when the text's characters or
+/// the way it is laid out change, so an unchanged label draws without allocating. A text that changes
+/// every frame (a countdown, a counter) is given as characters (<see cref="SetText(ReadOnlySpan{char})"/>,
+/// <see cref="SetFormatted"/>), which the label copies into a buffer of its own: plain text given so is
+/// laid out and drawn from that buffer, and costs no string.
 /// </summary>
 public class Label : Graphic
 {
     private readonly TextLayout _layout = new();
+
+    // The text is _text when set as a string; set as characters it is the first _length of _chars, and
+    // _text is null until someone asks for the string.
     [Authored]
-    private string _text = string.Empty;
+    private string? _text = string.Empty;
+    [Authored]
+    private char[] _chars = [];
+    [Authored]
+    private int _length;
+    private char[] _formatting = [];
+    private int _version;
     private LayoutInputs _built;
     private LayoutInputs _measured;
     private TextLayout? _measuring;
     private Vector2 _preferred;
 
+    /// <summary>The text; set as characters, it is made into a string when first read after a change.</summary>
     public string Text
     {
-        get => _text;
-        set => _text = value ?? string.Empty;
+        get => _text ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= string.Empty;
+            if (!value.AsSpan().SequenceEqual(Chars.Span))
+            {
+                _version++;
+            }
+
+            _text = value;
+        }
+    }
+
+    /// <summary>
+    /// Sets the text to a copy of <paramref name="text"/>, kept in the label's own buffer, which grows to the
+    /// longest text given and is then reused; equal characters change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars.Span))
+        {
+            return;
+        }
+
+        if (_chars.Length < text.Length)
+        {
+            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        }
+
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+        _version++;
+    }
+
+    /// <summary>
+    /// Sets the text to <paramref name="value"/> written in <paramref name="format"/> for
+    /// <paramref name="provider"/>, as its <c>ToString</c> would write it, without making a string.
+    /// </summary>
+    public void SetFormatted<T>(T value, ReadOnlySpan<char> format, IFormatProvider? provider)
+        where T : ISpanFormattable
+    {
+        if (_formatting.Length == 0)
+        {
+            _formatting = new char[32];
+        }
+
+        int written;
+        while (!value.TryFormat(_formatting, out written, format, provider))
+        {
+            _formatting = new char[_formatting.Length * 2];
+        }
+
+        SetText(_formatting.AsSpan(0, written));
     }
 
     [field: Authored]
@@ -46,12 +111,12 @@ public class Label : Graphic
         get
         {
             var metrics = Metrics;
-            var key = new LayoutInputs(_text, Font, FontSize, default, false, RichText, TextAnchor.UpperLeft, metrics);
-            if (!key.Equals(_measured))
+            var key = new LayoutInputs(_version, Font, FontSize, default, false, RichText, TextAnchor.UpperLeft, metrics);
+            if (!key.Equals(_measured) || _measuring is null)
             {
                 _measured = key;
                 var layout = _measuring ??= new TextLayout();
-                layout.Build(_text, RichText, metrics, Font, FontSize, new Vector2(float.PositiveInfinity), false, TextAnchor.UpperLeft);
+                layout.Build(Chars, RichText, metrics, Font, FontSize, new Vector2(float.PositiveInfinity), false, TextAnchor.UpperLeft);
                 _preferred = layout.Size;
             }
 
@@ -64,10 +129,12 @@ public class Label : Graphic
 
     private static IFontMetrics Metrics => UiSystem.CurrentMetrics;
 
+    private ReadOnlyMemory<char> Chars => _text is not null ? _text.AsMemory() : _chars.AsMemory(0, _length);
+
     public override void Draw(in UiDrawContext context)
     {
         var colour = FinalColour(context);
-        if (colour.A <= 0f || _text.Length == 0)
+        if (colour.A <= 0f || Chars.IsEmpty)
         {
             return;
         }
@@ -77,18 +144,18 @@ public class Label : Graphic
         foreach (var run in layout.RunSpan)
         {
             var c = run.Color is { } own ? own with { A = own.A * colour.A } : colour;
-            context.Renderer.DrawText(run.Text, rect.X + run.X, rect.Y + run.Y, Font, _built.PixelSize, c);
+            context.Renderer.DrawText(run.Chars, rect.X + run.X, rect.Y + run.Y, Font, _built.PixelSize, c);
         }
     }
 
     /// <summary>The layout for a box in renderer pixels, rebuilt when anything it depends on changed.</summary>
     protected TextLayout LayoutFor(Vector2 box, IFontMetrics metrics)
     {
-        var inputs = new LayoutInputs(_text, Font, PixelSize, box, WordWrap, RichText, Alignment, metrics);
+        var inputs = new LayoutInputs(_version, Font, PixelSize, box, WordWrap, RichText, Alignment, metrics);
         if (!inputs.Equals(_built) || _layout.Document is null)
         {
             _built = inputs;
-            _layout.Build(_text, RichText, metrics, Font, inputs.PixelSize, box, WordWrap, Alignment);
+            _layout.Build(Chars, RichText, metrics, Font, inputs.PixelSize, box, WordWrap, Alignment);
         }
 
         return _layout;
@@ -97,5 +164,6 @@ public class Label : Graphic
     /// <summary>The last built layout, in renderer pixels relative to the rectangle's top-left corner.</summary>
     protected TextLayout CurrentLayout => _layout;
 
-    private readonly record struct LayoutInputs(string Text, Font? Font, float PixelSize, Vector2 Box, bool Wrap, bool Rich, TextAnchor Anchor, IFontMetrics? Metrics);
+    /// <summary>What a layout was built from; <see cref="Version"/> counts the changes of the text's characters.</summary>
+    private readonly record struct LayoutInputs(int Version, Font? Font, float PixelSize, Vector2 Box, bool Wrap, bool Rich, TextAnchor Anchor, IFontMetrics? Metrics);
 }

@@ -100,16 +100,37 @@ public class RichTextTests
             r => Assert.Equal(("ccc", 12.5f, 10f), (r.Text, r.X, r.Y)));
     }
 
-    [Fact]
-    public void WordLongerThanTheBoxBreaksInsideTheWord()
+    // 10 px text, 5 px per glyph: a box of 20 px holds four glyphs.
+    [Theory]
+    [InlineData("Speed", 20f, new[] { "Speed" })]
+    [InlineData("Edit name", 20f, new[] { "Edit", "name" })]
+    [InlineData("100", 10f, new[] { "100" })]
+    [InlineData("aaa bbb ccc", 40f, new[] { "aaa bbb", "ccc" })]
+    [InlineData("ab abcdefghij cd", 30f, new[] { "ab", "abcdefghij", "cd" })]
+    [InlineData("a    b", 5f, new[] { "a", "b" })]
+    [InlineData("  lead wrap", 30f, new[] { "  lead", "wrap" })]
+    [InlineData("one\ntwo three", 40f, new[] { "one", "two", "three" })]
+    [InlineData("x y", 0f, new[] { "x", "y" })]
+    [InlineData("fits in one", 55f, new[] { "fits in one" })]
+    public void WrappingBreaksOnlyBetweenWordsAndKeepsALongWordWholeOnItsLine(string text, float width, string[] lines)
     {
         var layout = new TextLayout();
-        layout.Build(RichText.Parse("abcdefghij"), Metrics, null, 10f, new Vector2(20f, 100f), wrap: true, TextAnchor.LowerRight);
+        layout.Build(RichText.Parse(text), Metrics, null, 10f, new Vector2(width, 100f), wrap: true, TextAnchor.UpperLeft);
 
-        Assert.Equal(3, layout.LineCount);
-        Assert.Equal(new[] { "abcd", "efgh", "ij" }, layout.Runs.Select(r => r.Text));
-        // Bottom-aligned in a 100 px box: the three 10 px lines end at its bottom; right-aligned.
-        Assert.Equal((70f, 10f), (layout.Runs[0].Y, layout.Runs[2].X));
+        Assert.Equal(lines, layout.Runs.Select(r => r.Text));
+        Assert.Equal(lines.Length, layout.LineCount);
+        Assert.Equal(lines.Select((_, i) => i * 10f), layout.Runs.Select(r => r.Y));
+    }
+
+    [Fact]
+    public void WordLongerThanTheBoxKeepsTheAlignmentOfItsLine()
+    {
+        var layout = new TextLayout();
+        layout.Build(RichText.Parse("abcdefghij ij"), Metrics, null, 10f, new Vector2(20f, 100f), wrap: true, TextAnchor.LowerRight);
+
+        Assert.Equal(new[] { "abcdefghij", "ij" }, layout.Runs.Select(r => r.Text));
+        // Bottom-aligned in a 100 px box: the two 10 px lines end at its bottom; right-aligned, the long word runs out to the left.
+        Assert.Equal((80f, -30f, 10f), (layout.Runs[0].Y, layout.Runs[0].X, layout.Runs[1].X));
     }
 
     [Fact]

@@ -16,6 +16,9 @@ namespace Outbreak.Game.Screens;
 /// </summary>
 public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
 {
+    /// <summary>The countdown's time-span format: minutes with no leading zero, seconds, hundredths (0:59.98).</summary>
+    private const string FORMAT_TIME_UNTIL_EXTRACTION = @"m\:ss\.ff";
+
     private sealed class Statics
     {
         public Func<HUDOffScreenMarker.IOffscreenMarkerTarget?>? _crateTarget;
@@ -37,7 +40,6 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
 
     private HUDOffScreenMarker? _offscreenMarkerCrate;
     private HUDOffScreenMarker? _offscreenMarkerHelicopter;
-    private readonly CountdownTexts _countdownTexts = new();
     private GameController? _followedController;
     private CharacterPlayer? _followedPlayer;
 
@@ -69,7 +71,6 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
         SetKills(game?._pNumZombiesKilled ?? 0);
         if (game != null)
         {
-            _countdownTexts.Prepare(game._timeToExtraction, game._pTimeUntilExtraction);
             game._OnNumCoinsCollectedChanged += SetCoins;
             game._OnNumDeputiesChanged += SetDeputies;
             game._OnNumZombiesKilledChanged += SetKills;
@@ -128,7 +129,8 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
         var game = GameController._pInstance;
         if (game != null && _txtTimeUntilExtraction != null)
         {
-            _txtTimeUntilExtraction.Text = _countdownTexts.For(game._pTimeUntilExtraction);
+            // A new text nearly every frame: written into the label's own buffer, it costs no string.
+            _txtTimeUntilExtraction.SetFormatted(game._pTimeUntilExtraction, FORMAT_TIME_UNTIL_EXTRACTION, CultureInfo.CurrentCulture);
         }
 
         var player = CharacterPlayer._pInstance;
@@ -189,7 +191,7 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
     {
         if (_txtCoins != null)
         {
-            _txtCoins.Text = coins.ToString("N0", CultureInfo.CurrentCulture);
+            _txtCoins.SetFormatted(coins, "N0", CultureInfo.CurrentCulture);
         }
     }
 
@@ -197,7 +199,7 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
     {
         if (_txtNumDeputies != null)
         {
-            _txtNumDeputies.Text = deputies.ToString(CultureInfo.CurrentCulture);
+            _txtNumDeputies.SetFormatted(deputies, default, CultureInfo.CurrentCulture);
         }
     }
 
@@ -205,7 +207,7 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
     {
         if (_txtNumZombiesKilled != null)
         {
-            _txtNumZombiesKilled.Text = kills.ToString(CultureInfo.CurrentCulture);
+            _txtNumZombiesKilled.SetFormatted(kills, default, CultureInfo.CurrentCulture);
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class RichText
     private readonly List<string> _links = new();
     private readonly Stack<Color> _colours = new();
     private StringBuilder? _plain;
+    private string? _plainText = string.Empty;
     private int _spanStart;
     private Color? _spanColour;
     private int _spanLink;
@@ -37,7 +38,13 @@ public sealed class RichText
     }
 
     /// <summary>The text as drawn: no tags, no carriage returns.</summary>
-    public string Plain { get; private set; } = string.Empty;
+    public string Plain => _plainText ??= PlainChars.ToString();
+
+    /// <summary>
+    /// The characters of <see cref="Plain"/>. Text read from characters with no tag and no carriage return
+    /// is these characters themselves, not a copy: the document is only as current as its source.
+    /// </summary>
+    public ReadOnlyMemory<char> PlainChars { get; private set; }
 
     /// <summary>Spans in order, covering <see cref="Plain"/> without gaps.</summary>
     public IReadOnlyList<TextSpan> Spans => _spans;
@@ -56,14 +63,21 @@ public sealed class RichText
     /// Parses <paramref name="source"/> into this document in place of what it held, keeping its lists; text
     /// with no tag and no carriage return is its own plain text, so reading it allocates nothing.
     /// </summary>
-    internal void Read(string? source, bool markup)
+    internal void Read(string? source, bool markup) => Read((source ?? string.Empty).AsMemory(), markup);
+
+    /// <summary>
+    /// The same for characters; text with no tag and no carriage return is read in place, so it must not
+    /// change while this document is in use without being read again.
+    /// </summary>
+    internal void Read(ReadOnlyMemory<char> chars, bool markup)
     {
-        source ??= string.Empty;
+        var source = chars.Span;
         _spans.Clear();
         _links.Clear();
-        if ((!markup || !source.Contains('<', StringComparison.Ordinal)) && !source.Contains('\r', StringComparison.Ordinal))
+        if ((!markup || !source.Contains('<')) && !source.Contains('\r'))
         {
-            Plain = source;
+            PlainChars = chars;
+            _plainText = TextRun.AsWholeString(chars);
             if (source.Length > 0)
             {
                 _spans.Add(new TextSpan(0, source.Length, null, -1));
@@ -91,10 +105,11 @@ public sealed class RichText
 
             if (markup && c == '<')
             {
-                int end = source.IndexOf('>', i + 1);
-                if (end > i)
+                int end = source[(i + 1)..].IndexOf('>');
+                if (end >= 0)
                 {
-                    var tag = source.AsSpan(i + 1, end - i - 1);
+                    end += i + 1;
+                    var tag = source.Slice(i + 1, end - i - 1);
                     if (TryApplyTag(tag))
                     {
                         i = end + 1;
@@ -108,7 +123,8 @@ public sealed class RichText
         }
 
         Close();
-        Plain = plain.ToString();
+        _plainText = plain.ToString();
+        PlainChars = _plainText.AsMemory();
     }
 
     /// <summary>Ends the span that runs up to here and starts one in the style now in force.</summary>

@@ -31,31 +31,36 @@ public sealed class TextLayout
     /// lays it out as <see cref="Build(RichText, IFontMetrics, Font?, float, Vector2, bool, TextAnchor)"/> does:
     /// a changed plain text of one line rebuilds without allocating.
     /// </summary>
-    public void Build(string? source, bool markup, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor)
+    public void Build(string? source, bool markup, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor) =>
+        Build((source ?? string.Empty).AsMemory(), markup, metrics, font, size, boxSize, wrap, anchor);
+
+    /// <summary>
+    /// The same for characters. Plain characters are laid out in place and the runs point into them, so
+    /// they must stay as they are until the layout is built again.
+    /// </summary>
+    public void Build(ReadOnlyMemory<char> source, bool markup, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor)
     {
         // A document handed in from outside is never written over.
         if (_own is null || !ReferenceEquals(Document, _own))
         {
-            _own = RichText.Parse(source, markup);
-        }
-        else
-        {
-            _own.Read(source, markup);
+            _own = RichText.Parse(null, markup);
         }
 
+        _own.Read(source, markup);
         Build(_own, metrics, font, size, boxSize, wrap, anchor);
     }
 
     /// <summary>
     /// Lays out <paramref name="document"/> in a box of <paramref name="boxSize"/>; with
-    /// <paramref name="wrap"/> lines break at spaces (or inside a word longer than the box) before
-    /// they pass the box's width.
+    /// <paramref name="wrap"/> lines break at spaces before they pass the box's width. A word is never
+    /// broken: one longer than the box has a line of its own and runs past the box's edge.
     /// </summary>
     public void Build(RichText document, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor)
     {
         Document = document;
         _runs.Clear();
-        string text = document.Plain;
+        var chars = document.PlainChars;
+        var text = chars.Span;
         float lineHeight = metrics.LineHeight(font, size);
         var lines = _lines;
         lines.Clear();
@@ -71,7 +76,7 @@ public sealed class TextLayout
         for (int li = 0; li < lines.Count; li++)
         {
             var (start, end) = lines[li];
-            float lineWidth = metrics.Width(font, size, text.AsSpan(start, end - start));
+            float lineWidth = metrics.Width(font, size, text[start..end]);
             widest = MathF.Max(widest, lineWidth);
             float x = h switch { 0 => 0f, 1 => (boxSize.X - lineWidth) * 0.5f, _ => boxSize.X - lineWidth };
             float y = top + li * lineHeight;
@@ -90,13 +95,11 @@ public sealed class TextLayout
                     continue;
                 }
 
-                var piece = text.AsSpan(a, b - a);
+                var piece = text[a..b];
                 float w = metrics.Width(font, size, piece);
                 if (piece.Trim().Length > 0 || span.Link >= 0)
                 {
-                    // A run of the whole text is the text itself, not a copy of it.
-                    string runText = piece.Length == text.Length ? text : piece.ToString();
-                    _runs.Add(new TextRun(runText, x, y, w, lineHeight, span.Color, span.Link));
+                    _runs.Add(new TextRun(chars[a..b], x, y, w, lineHeight, span.Color, span.Link));
                 }
 
                 x += w;
@@ -128,67 +131,84 @@ public sealed class TextLayout
         return link >= 0 && Document is not null ? Document.Links[link] : null;
     }
 
-    private static void SplitLines(string text, IFontMetrics metrics, Font? font, float size, float maxWidth, List<(int, int)> lines)
+    private static void SplitLines(ReadOnlySpan<char> text, IFontMetrics metrics, Font? font, float size, float maxWidth, List<(int, int)> lines)
     {
         int lineStart = 0;
         while (true)
         {
-            int feed = text.IndexOf('\n', lineStart);
-            int paragraphEnd = feed < 0 ? text.Length : feed;
+            int feed = text[lineStart..].IndexOf('\n');
+            int paragraphEnd = feed < 0 ? text.Length : lineStart + feed;
             WrapParagraph(text, lineStart, paragraphEnd, metrics, font, size, maxWidth, lines);
             if (feed < 0)
             {
                 return;
             }
 
-            lineStart = feed + 1;
+            lineStart = paragraphEnd + 1;
         }
     }
 
-    private static void WrapParagraph(string text, int start, int end, IFontMetrics metrics, Font? font, float size, float maxWidth, List<(int, int)> lines)
+    /// <summary>
+    /// Greedy word wrap: each line takes as many whole words as fit, and at least one. The spaces where a
+    /// line breaks belong to no line.
+    /// </summary>
+    private static void WrapParagraph(ReadOnlySpan<char> text, int start, int end, IFontMetrics metrics, Font? font, float size, float maxWidth, List<(int, int)> lines)
     {
-        if (float.IsPositiveInfinity(maxWidth) || metrics.Width(font, size, text.AsSpan(start, end - start)) <= maxWidth)
-        {
-            lines.Add((start, end));
-            return;
-        }
-
         int lineStart = start;
-        while (lineStart < end)
+        while (true)
         {
-            int lastFit = lineStart;
-            int breakAt = -1;
-            int i = lineStart;
-            while (i < end)
-            {
-                int next = i + (char.IsHighSurrogate(text[i]) && i + 1 < end ? 2 : 1);
-                if (metrics.Width(font, size, text.AsSpan(lineStart, next - lineStart)) > maxWidth && next - lineStart > 1)
-                {
-                    break;
-                }
-
-                if (text[i] == ' ')
-                {
-                    breakAt = i;
-                }
-
-                lastFit = next;
-                i = next;
-            }
-
-            if (lastFit >= end)
+            if (float.IsPositiveInfinity(maxWidth) || metrics.Width(font, size, text[lineStart..end]) <= maxWidth)
             {
                 lines.Add((lineStart, end));
                 return;
             }
 
-            int lineEnd = breakAt > lineStart ? breakAt : Math.Max(lastFit, lineStart + 1);
-            lines.Add((lineStart, lineEnd));
-            lineStart = lineEnd;
-            while (lineStart < end && text[lineStart] == ' ')
+            int lineEnd = WordEnd(text, lineStart, end);
+            while (true)
             {
-                lineStart++;
+                int nextStart = SkipSpaces(text, lineEnd, end);
+                if (nextStart >= end)
+                {
+                    break;
+                }
+
+                int nextEnd = WordEnd(text, nextStart, end);
+                if (metrics.Width(font, size, text[lineStart..nextEnd]) > maxWidth)
+                {
+                    break;
+                }
+
+                lineEnd = nextEnd;
+            }
+
+            lines.Add((lineStart, lineEnd));
+            lineStart = SkipSpaces(text, lineEnd, end);
+            if (lineStart >= end)
+            {
+                return;
             }
         }
+    }
+
+    /// <summary>The end of the word at or after <paramref name="from"/> (spaces before it are kept with it).</summary>
+    private static int WordEnd(ReadOnlySpan<char> text, int from, int end)
+    {
+        int i = SkipSpaces(text, from, end);
+        while (i < end && text[i] != ' ')
+        {
+            i++;
+        }
+
+        return i;
+    }
+
+    private static int SkipSpaces(ReadOnlySpan<char> text, int from, int end)
+    {
+        while (from < end && text[from] == ' ')
+        {
+            from++;
+        }
+
+        return from;
     }
 }

@@ -44,11 +44,13 @@ public class HudScreenTests : ScreenTest
 
     private static void Show(ScreenHUD hud) => hud.ShowScreen(null, false, null);
 
-    [Fact]
-    public void CountersFollowTheMatchAndTheCountdownShowsMinutesSecondsHundredths()
+    [Theory]
+    [InlineData(42f, "0:41.98")]
+    [InlineData(700f, "11:39.98")]
+    public void CountersFollowTheMatchAndTheCountdownShowsMinutesSecondsHundredths(float countdown, string shown)
     {
         var game = Controller(GameController.eState.PLAYING);
-        game._timeToExtraction = 42f;
+        game._timeToExtraction = countdown;
         game.Play();
         var hud = Hud();
         Show(hud);
@@ -58,7 +60,7 @@ public class HudScreenTests : ScreenTest
         hud._transExtractionReady!.SceneObject.SetActive(true);
         RunFrames(1);
         Assert.Equal(("1,234", "3", "12"), (hud._txtCoins!.Text, hud._txtNumDeputies!.Text, hud._txtNumZombiesKilled!.Text));
-        Assert.Equal("0:41.98", hud._txtTimeUntilExtraction!.Text);
+        Assert.Equal(shown, hud._txtTimeUntilExtraction!.Text);
 
         hud.ExitScreen(false, true);
         game._pNumCoinsCollected = 5;

@@ -1,0 +1,150 @@
+using System.Globalization;
+using Platform.Rendering;
+using Platform.UI;
+using Platform.UI.Text;
+
+namespace Platform.Tests.UI;
+
+/// <summary>A label given its text as characters, drawn through a renderer that keeps the last text in a buffer and counts measuring.</summary>
+public class LabelTextTests : UiTest
+{
+    private const string COUNTDOWN = @"m\:ss\.ff";
+
+    private readonly BufferRenderer _renderer = new();
+    private readonly Label _label;
+
+    public LabelTextTests()
+    {
+        Ui.Renderer = _renderer;
+        var canvas = MakeCanvas("canvas");
+        _label = MakeRect("label", canvas, 0f, 900f, 300f, 60f).SceneObject.AddComponent<Label>();
+        _label.FontSize = 20;
+        Frame();
+    }
+
+    /// <summary>Draws nothing; keeps the characters of the last text drawn and counts the widths measured.</summary>
+    private sealed class BufferRenderer : IUiRenderer
+    {
+        private readonly char[] _last = new char[64];
+        private readonly FixedFontMetrics _fixed = new();
+
+        public BufferRenderer() => Metrics = new CountingMetrics(this);
+
+        public IFontMetrics Metrics { get; }
+
+        public int Measured { get; private set; }
+
+        public int Length { get; private set; }
+
+        public string Last => new(_last, 0, Length);
+
+        public void FillRect(Rect rect, Color colour, float rotation = 0f)
+        {
+        }
+
+        public void DrawSprite(Sprite sprite, Rect rect, Rect uv, Color colour, float rotation = 0f)
+        {
+        }
+
+        public void DrawText(ReadOnlyMemory<char> text, float x, float y, Font? font, float size, Color colour)
+        {
+            text.Span.CopyTo(_last);
+            Length = text.Length;
+        }
+
+        public void PushClip(Rect rect)
+        {
+        }
+
+        public void PopClip()
+        {
+        }
+
+        private sealed class CountingMetrics(BufferRenderer owner) : IFontMetrics
+        {
+            public float LineHeight(Font? font, float size) => owner._fixed.LineHeight(font, size);
+
+            public float Width(Font? font, float size, ReadOnlySpan<char> text)
+            {
+                owner.Measured++;
+                return owner._fixed.Width(font, size, text);
+            }
+        }
+    }
+
+    [Fact]
+    public void CharactersAreCopiedSoTheirSourceCanChangeAfterwards()
+    {
+        char[] source = "0:59.98".ToCharArray();
+        _label.SetText(source);
+        "9:99.99".CopyTo(source);
+        Frame();
+
+        Assert.Equal(("0:59.98", "0:59.98"), (_label.Text, _renderer.Last));
+
+        _label.SetText("a longer text than before");
+        Frame();
+        Assert.Equal(("a longer text than before", "a longer text than before"), (_label.Text, _renderer.Last));
+    }
+
+    [Fact]
+    public void TextSetAsCharactersAndAsAStringIsTheSameText()
+    {
+        _label.SetFormatted(1234, "N0", CultureInfo.InvariantCulture);
+        Assert.Equal("1,234", _label.Text);
+        _label.Text = "words";
+        Frame();
+        Assert.Equal("words", _renderer.Last);
+        _label.SetText("");
+        Frame();
+        Assert.Equal(string.Empty, _label.Text);
+        _label.SetFormatted(TimeSpan.FromMinutes(12.5), COUNTDOWN, CultureInfo.InvariantCulture);
+        Frame();
+        Assert.Equal(("12:30.00", "12:30.00"), (_label.Text, _renderer.Last));
+    }
+
+    [Fact]
+    public void LayoutIsRebuiltOnlyWhenTheCharactersChange()
+    {
+        _label.SetFormatted(42, default, CultureInfo.InvariantCulture);
+        Frame();
+        int measured = _renderer.Measured;
+        Assert.True(measured > 0);
+
+        // The same characters, however they come, measure nothing again.
+        _label.SetFormatted(42, default, CultureInfo.InvariantCulture);
+        Frame();
+        _label.SetText("42".AsSpan());
+        _label.Text = new string("42".AsSpan());
+        Frame();
+        _ = _label.Text;
+        Frame();
+        Assert.Equal(measured, _renderer.Measured);
+
+        _label.SetFormatted(43, default, CultureInfo.InvariantCulture);
+        Frame();
+        Assert.True(_renderer.Measured > measured);
+        Assert.Equal("43", _renderer.Last);
+    }
+
+    [Fact]
+    public void ACountdownChangingEveryFrameAllocatesNothing()
+    {
+        var time = TimeSpan.FromSeconds(60);
+        for (int i = 0; i < 10; i++)
+        {
+            _label.SetFormatted(time - TimeSpan.FromSeconds(i), COUNTDOWN, CultureInfo.CurrentCulture);
+            Ui.DrawCanvases();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 600; frame++)
+        {
+            _label.SetFormatted(time - TimeSpan.FromSeconds(frame / 60.0), COUNTDOWN, CultureInfo.CurrentCulture);
+            Ui.DrawCanvases();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((time - TimeSpan.FromSeconds(599 / 60.0)).ToString(COUNTDOWN, CultureInfo.CurrentCulture), _renderer.Last);
+    }
+}
