@@ -27,6 +27,9 @@ public sealed partial class WindowHost : IDisposable
     private readonly RaylibInputSource _input;
     private readonly RaylibScreenSource _screen;
     private readonly FramePacing _pacing;
+    private readonly int _minimumWidth;
+    private readonly int _minimumHeight;
+    private (int Width, int Height)? _grownFrom;
     private string? _screenshotPath;
     private ApplicationEvents? _applicationEvents;
     private IAudioDevice? _audio;
@@ -59,9 +62,11 @@ public sealed partial class WindowHost : IDisposable
 
         SetExitKey(KeyboardKey.Null);
         _pacing = new FramePacing(options.TargetFps, SetTargetFPS, options.IsLoading);
+        _minimumWidth = Math.Max(1, options.MinimumWidth);
+        _minimumHeight = Math.Max(1, options.MinimumHeight);
         if (options.MinimumWidth > 0 || options.MinimumHeight > 0)
         {
-            SetWindowMinSize(Math.Max(1, options.MinimumWidth), Math.Max(1, options.MinimumHeight));
+            SetWindowMinSize(_minimumWidth, _minimumHeight);
         }
 
         _view = new WindowView(options.Width, options.Height);
@@ -90,11 +95,14 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Where the runtime's screen lies in the window as of the last frame drawn (or the window's opening size before one).</summary>
     public ViewArea View => _view.Area;
 
-    /// <summary>Resizes the window as its user could by dragging its edges; the view follows from the next frame on.</summary>
+    /// <summary>
+    /// Resizes the window as its user could by dragging its edges, so never below the options' smallest
+    /// size; the view follows from the next frame on.
+    /// </summary>
     public void SetWindowSize(int width, int height)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Raylib_cs.Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+        Raylib_cs.Raylib.SetWindowSize(Math.Max(_minimumWidth, width), Math.Max(_minimumHeight, height));
     }
 
     /// <summary>Writes the next finished frame to a PNG file at <paramref name="path"/>.</summary>
@@ -127,6 +135,7 @@ public sealed partial class WindowHost : IDisposable
             }
 
             _applicationEvents.Report(minimised: IsWindowMinimized(), focused: IsWindowFocused());
+            KeepMinimumSize();
             _pacing.Follow(runtime);
             double now = clock.Elapsed.TotalSeconds;
             float delta = frame == 0 ? 1f / 60f : (float)(now - last);
@@ -157,6 +166,30 @@ public sealed partial class WindowHost : IDisposable
         Draw2D.Dispose();
         _scene.Dispose();
         CloseWindow();
+    }
+
+    /// <summary>
+    /// Grows the window back to the smallest size when something made it smaller. The size limit set at
+    /// opening is only a hint to the window manager: with none (a bare X server), or one that ignores it,
+    /// the window can still be made smaller, and below that size the screens' texts no longer fit. Asked
+    /// once per size: while the window stays at a size it was asked to leave, it is not asked again.
+    /// </summary>
+    private void KeepMinimumSize()
+    {
+        (int Width, int Height) size = (GetScreenWidth(), GetScreenHeight());
+        if (size.Width >= _minimumWidth && size.Height >= _minimumHeight)
+        {
+            _grownFrom = null;
+            return;
+        }
+
+        if (IsWindowMinimized() || size == _grownFrom)
+        {
+            return;
+        }
+
+        _grownFrom = size;
+        Raylib_cs.Raylib.SetWindowSize(Math.Max(_minimumWidth, size.Width), Math.Max(_minimumHeight, size.Height));
     }
 
     private bool RunOneFrame(Runtime runtime, float delta, string? screenshot)

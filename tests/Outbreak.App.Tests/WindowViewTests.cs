@@ -1,9 +1,36 @@
+using System.Globalization;
 using Platform.Raylib;
 
 namespace Outbreak.App.Tests;
 
 public class WindowViewTests
 {
+    [WindowFact]
+    public void TheWindowGrowsBackToItsSmallestSizeWhenMadeSmallerFromOutside()
+    {
+        string folder = Directory.CreateTempSubdirectory("outbreak-window-minimum-").FullName;
+        try
+        {
+            var run = AppProcess.RunInWindow([WindowMinimumSizeProbe.MODE, folder], "Outbreak.App.Tests.dll");
+            var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+                .Where(l => l.StartsWith("size ", StringComparison.Ordinal))
+                .Select(l => l.Split(' ').Skip(1).Select(p => int.Parse(p, CultureInfo.InvariantCulture)).ToArray())
+                .ToList();
+            Assert.Equal(WindowMinimumSizeProbe.Sizes.Length, lines.Count);
+            foreach (var l in lines)
+            {
+                // The smallest window keeps a view 600 high, the phone's shape: 338 wide.
+                var window = (Math.Max(l[0], 338), Math.Max(l[1], 600));
+                Assert.Equal(((l[0], l[1]), window), ((l[0], l[1]), (l[2], l[3])));
+                Assert.Equal(WindowView.FitInside(window.Item1, window.Item2, 540, 960), new ViewArea(l[4], l[5], l[6], l[7]));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     public static TheoryData<int, int, ViewArea> Windows => new()
     {
         // The window's own shape fills it; other shapes get the largest portrait view, centred in a border.

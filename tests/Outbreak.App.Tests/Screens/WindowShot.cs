@@ -55,9 +55,11 @@ public static class WindowShot
             return TextMeasureProbe.Run(args[1]);
         if (args.Length == 3 && args[0] == FacesShot.MODE)
             return FacesShot.Run(args[1], args[2]);
+        if (args.Length == 2 && args[0] == WindowMinimumSizeProbe.MODE)
+            return WindowMinimumSizeProbe.Run(args[1]);
         if (args.Length is not (3 or 4) || args[0] is not (MATCH or RESULTS or TOUR or TITLE_MODES) || (args.Length == 4 && ParseSize(args[3]) is null))
         {
-            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS}|{TOUR}|{TITLE_MODES} SCREENSHOT DATA_DIR [WIDTHxHEIGHT], {FacesShot.MODE} SCREENSHOT DATA_DIR, or {TextMeasureProbe.MODE} FONT_FILE");
+            Console.Error.WriteLine($"usage: Outbreak.App.Tests.dll {MATCH}|{RESULTS}|{TOUR}|{TITLE_MODES} SCREENSHOT DATA_DIR [WIDTHxHEIGHT], {FacesShot.MODE} SCREENSHOT DATA_DIR, {WindowMinimumSizeProbe.MODE} DATA_DIR, or {TextMeasureProbe.MODE} FONT_FILE");
             return 2;
         }
 
