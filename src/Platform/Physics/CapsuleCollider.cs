@@ -52,6 +52,20 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>
+    /// The capsule as the physics world holds it now: the world centres of its two end spheres and its world
+    /// radius, scale included. What a <see cref="Physics.CapsuleCast"/> of this capsule takes.
+    /// </summary>
+    public void GetWorldSegment(out Vector3 point1, out Vector3 point2, out float radius)
+    {
+        var (r, length) = Scaled(Vector3.Abs(Transform.LossyScale));
+        var centre = Transform.TransformPoint(Center);
+        var axis = Vector3.Transform(Vector3.UnitY, Transform.Rotation * AxisRotation) * (length * 0.5f);
+        point1 = centre - axis;
+        point2 = centre + axis;
+        radius = r;
+    }
+
     internal override Quaternion AxisRotation => _direction switch
     {
         0 => s_yToX,

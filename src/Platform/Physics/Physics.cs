@@ -67,6 +67,17 @@ public static class Physics
         => PhysicsWorld.Current.SphereCast(origin, radius, direction, maxDistance, layerMask, triggers, out hit);
 
     /// <summary>
+    /// The first collider a capsule meets when moved along <paramref name="direction"/> for up to
+    /// <paramref name="maxDistance"/>: the capsule of <paramref name="radius"/> around the segment from
+    /// <paramref name="point1"/> to <paramref name="point2"/> (the centres of its end spheres; equal points make
+    /// a sphere). The distance is how far the capsule travelled; colliders it overlaps at its start are not
+    /// reported. Moving a body's own capsule by hand without carrying it into what stands in its way starts here.
+    /// </summary>
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
+        => PhysicsWorld.Current.CapsuleCast(point1, point2, radius, direction, maxDistance, layerMask, triggers, out hit);
+
+    /// <summary>
     /// Writes the colliders that overlap or touch a sphere into <paramref name="results"/> and returns how many;
     /// stops when the buffer is full. Allocates nothing.
     /// </summary>

@@ -74,9 +74,39 @@ internal sealed partial class PhysicsWorld
         var found = float.IsPositiveInfinity(maxDistance)
             ? tree.SweepCastSphere(radius, in position, in sweep, _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
             : tree.SweepCastSphere(radius, in position, in sweep, maxDistance + ContactTolerance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape)
+        return SweepHit(found, proxy, pointB, normal, lambda, out hit);
+    }
+
+    public bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, out RaycastHit hit)
+    {
+        var axis = point2 - point1;
+        if (!TryNormalize(axis, out var up))
+            return SphereCast((point1 + point2) * 0.5f, radius, direction, maxDistance, layerMask, triggers, out hit);
+        hit = default;
+        if (_disposed || !TryNormalize(direction, out var dir) || !(maxDistance >= 0) || !IsFinite(point1))
             return false;
-        // The sweep's normal points from the sphere into the hit shape; ours points out of the surface.
+        BeginQuery(layerMask, triggers);
+        // Jitter's capsule stands along its own y axis; a radius of nothing is a segment, swept as the thinnest capsule.
+        JQuaternion orientation = FromUp(up);
+        JVector position = (point1 + point2) * 0.5f;
+        JVector sweep = dir;
+        float thickness = MathF.Max(radius, ContactTolerance);
+        float halfLength = axis.Length() * 0.5f;
+        var tree = World.DynamicTree;
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? tree.SweepCastCapsule(thickness, halfLength, in orientation, in position, in sweep, _sweepPre, _sweepPost, out var proxy, out _, out var pointB, out var normal, out var lambda)
+            : tree.SweepCastCapsule(thickness, halfLength, in orientation, in position, in sweep, maxDistance + ContactTolerance, _sweepPre, _sweepPost, out proxy, out _, out pointB, out normal, out lambda);
+        return SweepHit(found, proxy, pointB, normal, lambda, out hit);
+    }
+
+    /// <summary>The hit of a sweep; the sweep's normal points from the moving shape into the hit one, ours out of the surface.</summary>
+    private static bool SweepHit(bool found, IDynamicTreeProxy? proxy, JVector pointB, JVector normal, float lambda, out RaycastHit hit)
+    {
+        if (!found || proxy is not ColliderShape shape)
+        {
+            hit = default;
+            return false;
+        }
         hit = new RaycastHit
         {
             Point = pointB,
@@ -85,6 +115,16 @@ internal sealed partial class PhysicsWorld
             Collider = shape.Owner,
         };
         return true;
+    }
+
+    /// <summary>The shortest turn that takes world up onto <paramref name="up"/> (a unit vector).</summary>
+    private static Quaternion FromUp(Vector3 up)
+    {
+        float w = 1f + up.Y;
+        if (w < 1e-6f)
+            return new Quaternion(1f, 0f, 0f, 0f);
+        // Half-way between up and the axis: the cross product (z, 0, -x) of world up with it and 1 + cos as w.
+        return Quaternion.Normalize(new Quaternion(up.Z, 0f, -up.X, w));
     }
 
     public int OverlapSphere(Vector3 position, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)

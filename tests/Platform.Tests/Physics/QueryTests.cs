@@ -38,6 +38,36 @@ public sealed class QueryTests : PhysicsTest
     }
 
     [Fact]
+    public void CapsuleCastSweepsTheWholeCapsuleTurnedAndScaledAsItsCollider()
+    {
+        // A low kerb that a sphere at the capsule's middle passes over, and a wall beyond it.
+        StaticBox("kerb", new Vector3(3, -0.95f, 0), new Vector3(1, 0.9f, 4));
+        StaticBox("wall", new Vector3(8, 0, 0), new Vector3(1, 6, 4));
+        Assert.True(Physics.SphereCast(Vector3.Zero, 0.4f, Right, out var sphere));
+        Assert.Equal("wall", sphere.Collider.Name);
+
+        var capsule = new SceneObject("capsule").AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.2f;
+        capsule.Height = 1.2f;
+        capsule.Transform.LocalScale = new Vector3(2, 1.5f, 2);
+        capsule.GetWorldSegment(out var bottom, out var top, out float radius);
+        AssertNear(new Vector3(0, -0.5f, 0), bottom);
+        AssertNear(new Vector3(0, 0.5f, 0), top);
+        Assert.Equal(0.4f, radius, 3);
+        capsule.SceneObject.SetActive(false);
+
+        Assert.True(Physics.CapsuleCast(bottom, top, radius, Right, out var upright));
+        Assert.Equal(("kerb", 2.1f), (upright.Collider.Name, MathF.Round(upright.Distance, 3)));
+        AssertNear(-Right, upright.Normal);
+
+        // Lying along the way it goes, its front end reaches the wall first.
+        Assert.True(Physics.CapsuleCast(new Vector3(-1, 0, 0), new Vector3(1, 0, 0), radius, Right, out var lying));
+        Assert.Equal(("wall", 6.1f), (lying.Collider.Name, MathF.Round(lying.Distance, 3)));
+        AssertNear(new Vector3(7.5f, 0, 0), lying.Point);
+        Assert.False(Physics.CapsuleCast(bottom, top, radius, Right, out _, 2f));
+    }
+
+    [Fact]
     public void CastsStartingInsideAColliderSkipItAndHitWhatLiesBeyond()
     {
         StaticBox("around", Vector3.Zero, new Vector3(2, 2, 2));
@@ -51,8 +81,13 @@ public sealed class QueryTests : PhysicsTest
         Assert.Same(beyond, sphere.Collider);
         Assert.Equal(4.25f, sphere.Distance, 3);
 
+        Assert.True(Physics.CapsuleCast(new Vector3(0, -0.2f, 0), new Vector3(0, 0.2f, 0), 0.25f, Right, out var capsule));
+        Assert.Same(beyond, capsule.Collider);
+        Assert.Equal(4.25f, capsule.Distance, 3);
+
         Assert.False(Physics.Raycast(Vector3.Zero, -Right, out _));
         Assert.False(Physics.SphereCast(Vector3.Zero, 0.25f, -Right, out _));
+        Assert.False(Physics.CapsuleCast(new Vector3(0, -0.2f, 0), new Vector3(0, 0.2f, 0), 0.25f, -Right, out _));
     }
 
     [Theory]
@@ -60,6 +95,8 @@ public sealed class QueryTests : PhysicsTest
     [InlineData("ray", 4.49f, false)]
     [InlineData("sphere cast", 4.0f, true)]
     [InlineData("sphere cast", 3.99f, false)]
+    [InlineData("capsule cast", 4.0f, true)]
+    [InlineData("capsule cast", 3.99f, false)]
     [InlineData("overlap", 0.5f, true)]
     [InlineData("overlap", 0.49f, false)]
     public void TouchingASurfaceCountsAsAHit(string query, float reach, bool hits)
@@ -70,6 +107,7 @@ public sealed class QueryTests : PhysicsTest
         {
             "ray" => Physics.Raycast(Vector3.Zero, Right, reach),
             "sphere cast" => Physics.SphereCast(Vector3.Zero, 0.5f, Right, out _, reach),
+            "capsule cast" => Physics.CapsuleCast(new Vector3(0, -0.4f, 0), new Vector3(0, 0.4f, 0), 0.5f, Right, out _, reach),
             _ => Physics.OverlapSphereNonAlloc(new Vector3(4, 0, 0), reach, new Collider[4]) == 1,
         };
         Assert.Equal(hits, found);
@@ -168,6 +206,7 @@ public sealed class QueryTests : PhysicsTest
             Physics.OverlapSphereNonAlloc(Vector3.Zero, 3, buffer);
             Physics.Raycast(new Vector3(-5, 0, 0), Right, out _, 20);
             Physics.SphereCast(new Vector3(-5, 0, 0), 0.2f, Right, out _, 20);
+            Physics.CapsuleCast(new Vector3(-5, -0.3f, 0), new Vector3(-5, 0.3f, 0), 0.2f, Right, out _, 20);
         }
     }
 
@@ -209,6 +248,7 @@ public sealed class QueryTests : PhysicsTest
         var direction = new Vector3(dx, dy, dz);
         Assert.False(Physics.Raycast(Vector3.Zero, direction, maxDistance));
         Assert.False(Physics.SphereCast(Vector3.Zero, 0.2f, direction, out _, maxDistance));
+        Assert.False(Physics.CapsuleCast(-Vector3.UnitY, Vector3.UnitY, 0.2f, direction, out _, maxDistance));
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f)
