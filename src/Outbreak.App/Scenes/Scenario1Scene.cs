@@ -60,12 +60,11 @@ public static class Scenario1Scene
         float h = TownLayout.HALF_SIZE;
         float t = 1f;
         var wall = new Color(0.55f, 0.5f, 0.45f);
-        StaticBox("Wall North", new Vector3(0f, TownLayout.WALL_HEIGHT * 0.5f, h + t * 0.5f), new Vector3(h * 2f + 2f * t, TownLayout.WALL_HEIGHT, t), wall, world);
-        const float south = TownLayout.SOUTH_WALL_HEIGHT;
-        StaticBox("Wall South", new Vector3(0f, south * 0.5f, -h - t * 0.5f), new Vector3(h * 2f + 2f * t, south, t), wall, world);
+        Wall("Wall North", new Vector2(0f, h + t * 0.5f), new Vector3(h * 2f + 2f * t, TownLayout.WALL_HEIGHT, t), wall, world);
+        Wall("Wall South", new Vector2(0f, -h - t * 0.5f), new Vector3(h * 2f + 2f * t, TownLayout.SOUTH_WALL_HEIGHT, t), wall, world);
         float side = TownLayout.SideWallHeight;
-        StaticBox("Wall East", new Vector3(h + t * 0.5f, side * 0.5f, 0f), new Vector3(t, side, h * 2f), wall, world);
-        StaticBox("Wall West", new Vector3(-h - t * 0.5f, side * 0.5f, 0f), new Vector3(t, side, h * 2f), wall, world);
+        Wall("Wall East", new Vector2(h + t * 0.5f, 0f), new Vector3(t, side, h * 2f), wall, world);
+        Wall("Wall West", new Vector2(-h - t * 0.5f, 0f), new Vector3(t, side, h * 2f), wall, world);
         Color[] facades = [new(0.75f, 0.45f, 0.35f), new(0.6f, 0.62f, 0.7f), new(0.8f, 0.72f, 0.5f), new(0.5f, 0.6f, 0.5f)];
         foreach (var (building, centre, size) in TownLayout.Buildings())
         {
@@ -83,6 +82,20 @@ public static class Scenario1Scene
         look.Transform.SetParent(box.Transform, false);
         look.Transform.LocalScale = size;
         return box;
+    }
+
+    /// <summary>
+    /// A wall standing on the ground at <paramref name="centre"/> (x, z), drawn <paramref name="size"/> high. Its
+    /// collider rises at least as high as the north wall however low it is drawn, so that no body climbs the
+    /// crowd over a low wall or is thrown across it; the camera still looks over what is drawn.
+    /// </summary>
+    private static void Wall(string name, Vector2 centre, Vector3 size, Color color, Transform parent)
+    {
+        float height = MathF.Max(size.Y, TownLayout.WALL_HEIGHT);
+        var wall = StaticBox(name, new Vector3(centre.X, height * 0.5f, centre.Y), size with { Y = height }, color, parent);
+        var look = wall.Transform.GetChild(0);
+        look.LocalScale = size;
+        look.LocalPosition = new Vector3(0f, (size.Y - height) * 0.5f, 0f);
     }
 
     private static void BuildWaypoints()

@@ -18,7 +18,8 @@ public partial class CharacterPhysics
 
     /// <summary>
     /// A short push along the hit's direction, whatever its strength: 0.6 then 0.2 units at a 0.02 s step.
-    /// A new hit restarts it from full strength; a zero velocity gives none.
+    /// A new hit restarts it from full strength; a zero velocity gives none. The push never carries the body
+    /// into a wall or another body: it stops short of it and slides on along it.
     /// </summary>
     public void OnDamage(Vector3 velocity)
     {
@@ -85,7 +86,8 @@ public partial class CharacterPhysics
 
             float step = Time.FixedDeltaTime;
             var body = owner._rigidbody;
-            body.MovePosition(body.Position + _velocity * step * (1f - _t));
+            // The push is the same in open ground; a wall or a body in its way stops it short instead of having it placed inside.
+            body.MovePosition(body.Position + owner.SweptDisplacement(_velocity * step * (1f - _t)));
             _t += step / KNOCKBACK_DURATION;
             if (_t < 1f)
                 return true;

@@ -116,6 +116,7 @@ public partial class CharacterPhysics : Behaviour
         var colliders = new List<Collider>();
         SceneObject.GetComponentsInChildren(true, colliders);
         _colliders = [.. colliders];
+        _capsule = colliders.OfType<CapsuleCollider>().FirstOrDefault();
         _character = SceneObject.GetComponentInParent<Character>(true) ?? throw new InvalidOperationException(Name + " has no Character.");
         _moveToPosition = _pPosition;
         if (_character is CharacterPlayer or CharacterAIDeputy && GameData._pInstance is { } gameData)

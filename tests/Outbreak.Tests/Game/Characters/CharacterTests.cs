@@ -104,6 +104,39 @@ public class CharacterTests : GameTest
         Assert.False(victim._pPhysics._pIsKnockedBack);
     }
 
+    /// <summary>
+    /// The body (radius 0.4) starts at the origin, 0.2 from a wall's face or another body's surface; it stops
+    /// a skin (0.02) short and goes on along the face with what is left of the push, whose part along the
+    /// ground is the same as in open ground.
+    /// </summary>
+    [Theory]
+    [InlineData("wall", 1f, 0f, 0f, 0.18f, 0f)]
+    [InlineData("wall", 1f, 0f, 1f, 0.18f, 0.566f)]
+    [InlineData("body", 1f, 0f, 0f, 0.18f, 0f)]
+    [InlineData("ground", 2f, -1f, 0f, 0.716f, 0f)]
+    public void KnockBackStopsASkinShortOfWhatStandsInItsWayAndSlidesOn(string obstacle, float vx, float vy, float vz, float x, float z)
+    {
+        if (obstacle == "wall")
+            Box(new Vector3(1.1f, 1.5f, 0f), new Vector3(1f, 3f, 10f), "Wall");
+        Ground();
+        var world = new CharacterWorld(World().SceneObject)
+            .Pool<Victim>(CharacterManager.eCharacterType.CIVILIAN, Character.eAllegiance.FRIENDLY, 2)
+            .Start(CharacterManager.eCharacterType.CIVILIAN, Vector3.Zero);
+        if (obstacle == "body")
+            world.Start(CharacterManager.eCharacterType.CIVILIAN, new Vector3(1f, 0f, 0f));
+        var victim = Victim0(world.Build());
+        var body = victim._pPhysics._pRigidbody;
+        victim.OnDamage(0.1f, new Vector3(vx, vy, vz), eDamageType.SHOT);
+        for (int step = 0; step < 4; step++)
+        {
+            Runtime.RunFrame(0.02f);
+            Assert.True(body.Position.X <= x + 0.01f && body.Position.Y > -0.01f, $"step {step}: the body went to {body.Position}");
+        }
+
+        Assert.Equal(x, body.Position.X, 0.01f);
+        Assert.Equal(z, body.Position.Z, 0.01f);
+    }
+
     [Fact]
     public void LivingBodiesAreSlowedToFifteenButDeadOnesAreNot()
     {
