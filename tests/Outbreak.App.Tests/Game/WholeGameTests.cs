@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Outbreak.Game.Cameras;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Extraction;
@@ -8,6 +10,7 @@ using Outbreak.Game.Progress;
 using Outbreak.Game.Screens;
 using Outbreak.Services.Analytics;
 using Platform.Core;
+using Platform.Device;
 using Platform.Device.Analytics;
 
 namespace Outbreak.App.Tests.Game;
@@ -77,6 +80,50 @@ public sealed class WholeGameTests : IDisposable
         Assert.Equal(0, controller._pNumDeputies);
         Assert.Equal(GameController.eState.PLAYING, controller._pState);
         Assert.Empty(_run.Log.Texts(LogLevel.Error));
+    }
+
+    [Fact]
+    public void RescuingWithEveryDeputyOutTakesOneBackWithoutTheEffectsOfABite()
+    {
+        var controller = Play();
+        var hud = _run.Screen<ScreenHUD>();
+        var vignette = hud._animPainVignette!;
+        var camera = EngineObject.FindFirstByType<CameraController>()!;
+        var manager = CharacterManager._pInstance!;
+        var deputies = manager._pDeputyPool!;
+        void Rescue() => ((CharacterAICivilian)manager._pCivilianPool!.Spawn(true, _run.Player._pPosition + new Vector3(3f, 0f, 0f), Quaternion.Identity, Vector3.Zero)!).OnDeputize();
+        while (deputies._pInactive.Count > 0)
+        {
+            Rescue();
+        }
+
+        _run.Frames(60);
+        int lost = 0;
+        controller._OnLostDeputy += () => lost++;
+        int vibrations = DeviceContext.Current.Vibrator.Count;
+        vignette.SceneObject.SetActive(false);
+        bool Shaken()
+        {
+            bool shaken = false;
+            for (int frame = 0; frame < 20; frame++)
+            {
+                _run.Frames(1);
+                shaken |= camera._pShakeOffset != Vector3.Zero;
+            }
+
+            return shaken;
+        }
+
+        // The pool takes a living deputy back for the new one: the count stays full, and nothing says a bite.
+        Rescue();
+        Assert.Equal((deputies._pPoolSize, 0, vibrations, false, false),
+            (controller._pNumDeputies, lost, DeviceContext.Current.Vibrator.Count, vignette.SceneObject.ActiveSelf, Shaken()));
+        Assert.Equal(deputies._pPoolSize.ToString(CultureInfo.InvariantCulture), hud._txtNumDeputies!.Text);
+
+        // A bite brings them all.
+        _run.Biter();
+        Assert.True(_run.FramesUntil(() => lost == 1, 2f), "no deputy was lost");
+        Assert.Equal((vibrations + 1, true, true), (DeviceContext.Current.Vibrator.Count, vignette.IsPlaying, Shaken()));
     }
 
     [Fact]

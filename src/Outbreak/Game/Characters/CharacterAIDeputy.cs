@@ -13,11 +13,20 @@ public sealed class CharacterAIDeputy : CharacterAI
     // Subscribers live in the runtime, so a new run starts with none.
     private static readonly RuntimeLocal<StrongBox<Action?>> s_onDied = new(() => new StrongBox<Action?>());
 
-    /// <summary>Raised when any deputy is lost.</summary>
+    private static readonly RuntimeLocal<StrongBox<Action?>> s_onRecycled = new(() => new StrongBox<Action?>());
+
+    /// <summary>Raised when any deputy dies.</summary>
     public static new event Action? _OnDied
     {
         add => s_onDied.Value.Value += value;
         remove => s_onDied.Value.Value -= value;
+    }
+
+    /// <summary>Raised when a full pool takes back a living deputy for a new one: a life gone, but nobody was bitten.</summary>
+    public static event Action? _OnRecycled
+    {
+        add => s_onRecycled.Value.Value += value;
+        remove => s_onRecycled.Value.Value -= value;
     }
 
     public override void Spawn(Vector3 position, Quaternion rotation, Vector3 velocity)
@@ -73,8 +82,9 @@ public sealed class CharacterAIDeputy : CharacterAI
     }
 
     /// <summary>
-    /// A living deputy taken back by a full pool is a life lost like any other, so the match's deputy count
-    /// keeps matching the deputies alive; a body taken back was already counted.
+    /// A living deputy taken back by a full pool is a life gone, so the match's deputy count keeps matching the
+    /// deputies alive; it is told apart from a death, which alone brings the bite's effects. A body taken back
+    /// was already counted.
     /// </summary>
     public override void OnRecycled()
     {
@@ -82,6 +92,6 @@ public sealed class CharacterAIDeputy : CharacterAI
         Deactivate();
         CharacterPlayer._pInstance?._pFormation?.RemoveFromFormation(this);
         if (wasAlive)
-            s_onDied.Value.Value?.Invoke();
+            s_onRecycled.Value.Value?.Invoke();
     }
 }

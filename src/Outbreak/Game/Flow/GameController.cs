@@ -88,6 +88,7 @@ public sealed partial class GameController : Behaviour
         _cameraController = FindFirstByType<CameraController>(true);
         CharacterAICivilian._OnDeputized += CharacterAICivilian_OnDeputized;
         CharacterAIDeputy._OnDied += CharacterAIDeputy_OnDied;
+        CharacterAIDeputy._OnRecycled += CharacterAIDeputy_OnRecycled;
         CharacterAIZombie._OnDied += CharacterAIZombie_OnDied;
     }
 
@@ -95,6 +96,7 @@ public sealed partial class GameController : Behaviour
     {
         CharacterAICivilian._OnDeputized -= CharacterAICivilian_OnDeputized;
         CharacterAIDeputy._OnDied -= CharacterAIDeputy_OnDied;
+        CharacterAIDeputy._OnRecycled -= CharacterAIDeputy_OnRecycled;
         CharacterAIZombie._OnDied -= CharacterAIZombie_OnDied;
         s_instance.Clear(this);
     }
@@ -155,6 +157,13 @@ public sealed partial class GameController : Behaviour
         _pNumDeputies -= 1;
         Outbreak.Services.Haptics.HapticManager.DoVibrate();
         _OnLostDeputy?.Invoke();
+    }
+
+    /// <summary>A deputy taken back for a rescued civilian: the count drops, but no vibration, shake or pain vignette.</summary>
+    private void CharacterAIDeputy_OnRecycled()
+    {
+        if (IsInMatch)
+            _pNumDeputies -= 1;
     }
 
     private void CharacterAIZombie_OnDied()

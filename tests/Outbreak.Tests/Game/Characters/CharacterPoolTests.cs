@@ -53,7 +53,7 @@ public class CharacterPoolTests : GameTest
     }
 
     [Fact]
-    public void ARecycledLivingDeputyCountsAsLostButARecycledBodyDoesNot()
+    public void ARecycledLivingDeputyCountsAsGoneWithoutTheEffectsOfALossButARecycledBodyNotAtAll()
     {
         Ground();
         var controller = Controller(GameController.eState.PLAYING);
@@ -65,17 +65,18 @@ public class CharacterPoolTests : GameTest
         var pool = manager._pDeputyPool!;
         int lost = 0;
         controller._OnLostDeputy += () => lost++;
+        var vibrator = Platform.Device.DeviceContext.Current.Vibrator;
         pool.Spawn(true, Vector3.UnitX, Quaternion.Identity, Vector3.Zero);
         controller._pNumDeputies = 1;
         var second = pool.Spawn(true, Vector3.UnitZ, Quaternion.Identity, Vector3.Zero);
-        Assert.Equal((0, 1), (controller._pNumDeputies, lost));
+        Assert.Equal((0, 0, 0), (controller._pNumDeputies, lost, vibrator.Count));
         Assert.Single(CharacterPlayer._pInstance!._pFormation!._pCharactersInFormation);
 
         controller._pNumDeputies = 1;
         second!.OnDamage(999f, Vector3.Zero, Outbreak.Game.Definitions.eDamageType.MELEE);
-        Assert.Equal(0, controller._pNumDeputies);
+        Assert.Equal((0, 1, 1), (controller._pNumDeputies, lost, vibrator.Count));
         pool.Spawn(true, Vector3.UnitX, Quaternion.Identity, Vector3.Zero);
-        Assert.Equal((0, 2), (controller._pNumDeputies, lost));
+        Assert.Equal((0, 1, 1), (controller._pNumDeputies, lost, vibrator.Count));
     }
 
     [Fact]
