@@ -2,6 +2,7 @@ using System.Numerics;
 using Outbreak.App.Scenes;
 using Outbreak.Game.Cameras;
 using Outbreak.Game.Definitions;
+using Platform.Core;
 using Platform.Physics;
 
 namespace Outbreak.App.Tests;
@@ -9,12 +10,15 @@ namespace Outbreak.App.Tests;
 /// <summary>
 /// The survivor walked through every street of the real town in a match, along both sides of each, close
 /// enough to touch the buildings and walls: from the game camera nothing stands between it and the upper
-/// half of him, nor of anyone standing in the street around him, in any frame.
+/// half of him, nor of anyone standing in the street around him, in any frame, past anything the town is drawn with.
 /// </summary>
 public sealed class StreetViewTests : IDisposable
 {
     private static readonly Collider[] Overlaps = new Collider[4];
     private readonly Scenario1Run _run = new();
+    private readonly List<(string Name, Vector3 Min, Vector3 Max)> _drawn;
+
+    public StreetViewTests() => _drawn = DrawnBoxes();
 
     public void Dispose() => _run.Dispose();
 
@@ -51,6 +55,7 @@ public sealed class StreetViewTests : IDisposable
     [Fact]
     public void NothingHidesTheSurvivorOrThoseAroundHimFromTheCameraInAnyStreet()
     {
+        Assert.Contains(_drawn, b => b.Name == "Wall South Model" && MathF.Abs(b.Max.Y - TownLayout.SOUTH_WALL_HEIGHT) < 1e-4f);
         _run.PlayWithoutSpawners();
         _run.Controller._timeToExtraction = 1e6f;
         // Alone, so that no crowd of deputies pushes him off his way; the lines to those beside him are checked all the same.
@@ -105,10 +110,55 @@ public sealed class StreetViewTests : IDisposable
         MathF.Abs(feet.X) < TownLayout.HALF_SIZE - TownLayout.BODY_RADIUS && MathF.Abs(feet.Z) < TownLayout.HALF_SIZE - TownLayout.BODY_RADIUS
         && Physics.OverlapSphereNonAlloc(feet + Vector3.UnitY * 0.9f, TownLayout.BODY_RADIUS, Overlaps, GlobalDefines.LAYER_MASK_WORLD_GEOMETRY) == 0;
 
-    private static void Look(Vector3 eye, Vector3 target, string what, List<string> hidden)
+    /// <summary>
+    /// The boxes the town is drawn with: the look inside each static box of world geometry. The camera sees
+    /// what is drawn, and a low wall's collider rises above its drawn top.
+    /// </summary>
+    private static List<(string Name, Vector3 Min, Vector3 Max)> DrawnBoxes() =>
+    [
+        .. EngineObject.FindAllByType<BoxCollider>()
+            .Where(b => b.SceneObject.Layer == GameLayers.WORLD_GEOMETRY && b.Transform.ChildCount > 0)
+            .Select(b => b.Transform.GetChild(0))
+            .Select(look => (look.SceneObject.Name, look.Position - Vector3.Abs(look.LossyScale) * 0.5f, look.Position + Vector3.Abs(look.LossyScale) * 0.5f)),
+    ];
+
+    private void Look(Vector3 eye, Vector3 target, string what, List<string> hidden)
     {
-        var line = target - eye;
-        if (Physics.Raycast(eye, Vector3.Normalize(line), out var hit, line.Length(), GlobalDefines.LAYER_MASK_WORLD_GEOMETRY))
-            hidden.Add($"{what} at {target} behind {hit.Collider.SceneObject.Name} at {hit.Point}");
+        foreach (var (name, min, max) in _drawn)
+        {
+            if (Crosses(eye, target, min, max, out var point))
+            {
+                hidden.Add($"{what} at {target} behind {name} at {point}");
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether the segment from <paramref name="from"/> to <paramref name="to"/> passes through the box, and where it enters.</summary>
+    private static bool Crosses(Vector3 from, Vector3 to, Vector3 min, Vector3 max, out Vector3 point)
+    {
+        var d = to - from;
+        float enter = 0f, leave = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = from[axis], v = d[axis], lo = min[axis], hi = max[axis];
+            if (MathF.Abs(v) < 1e-9f)
+            {
+                if (o < lo || o > hi)
+                {
+                    point = default;
+                    return false;
+                }
+
+                continue;
+            }
+
+            float t1 = (lo - o) / v, t2 = (hi - o) / v;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            leave = MathF.Min(leave, MathF.Max(t1, t2));
+        }
+
+        point = from + d * enter;
+        return enter < leave;
     }
 }
