@@ -154,8 +154,9 @@ public partial class DownloadRequest
 
     /// <summary>
     /// The headers a cached copy keeps, always with a DATE so that the copy ages from its download: the
-    /// server's, or the download time when the server sent none or one later than the download (a server
-    /// clock in the future would otherwise keep a max-age copy fresh until then).
+    /// server's, or the download time when the server sent none, one that does not read as a date (which
+    /// would leave the copy never fresh), or one later than the download (a server clock in the future would
+    /// otherwise keep a max-age copy fresh until then).
     /// </summary>
     private List<KeyValuePair<string, string>> headersToStore(DateTime downloadedUtc)
     {
@@ -166,8 +167,7 @@ public partial class DownloadRequest
         {
             headers.Add(downloaded);
         }
-        else if (string.IsNullOrWhiteSpace(headers[at].Value)
-                 || (TryParseHttpDate(headers[at].Value, out var serverUtc) && serverUtc > downloadedUtc))
+        else if (!TryParseHttpDate(headers[at].Value, out var serverUtc) || serverUtc > downloadedUtc)
         {
             headers[at] = downloaded;
         }

@@ -162,6 +162,7 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
     {
         { "none", "" },
         { "an empty one", "Date: \r\n" },
+        { "one that is not a date", "Date: soon\r\n" },
         { "a server clock in 2100", "Date: " + DownloadHarness.HttpDate(new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc)) + "\r\n" },
     };
 
