@@ -44,9 +44,9 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
                 return null;
             return new FileIdentity(status.DeviceMajor, status.DeviceMinor, status.Inode);
         }
-        catch (EntryPointNotFoundException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            // A C library older than the call: identities cannot be told on this machine.
+            // No C library by that name, or one older than the call: identities cannot be told on this machine.
             return null;
         }
     }
