@@ -53,8 +53,10 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>
-    /// The capsule as the physics world holds it now: the world centres of its two end spheres and its world
-    /// radius, scale included. What a <see cref="Physics.CapsuleCast"/> of this capsule takes.
+    /// The capsule where its transform places it: the world centres of its two end spheres and its world
+    /// radius, scale included. After a physics step the transforms follow the bodies, so a caller that runs
+    /// then (a routine waiting for the step) gets the pose the world holds. What a
+    /// <see cref="Physics.CapsuleCast"/> of this capsule takes.
     /// </summary>
     public void GetWorldSegment(out Vector3 point1, out Vector3 point2, out float radius)
     {
