@@ -16,10 +16,14 @@ internal sealed class DataFolderLock : IDisposable
 
     private FileStream? _stream;
 
+    // The file the open handle holds never changes, whatever happens to its name; null where it cannot be told.
+    private readonly FileIdentity? _held;
+
     private DataFolderLock(string path, FileStream stream)
     {
         Path = path;
         _stream = stream;
+        _held = FileIdentity.Of(stream.SafeFileHandle);
     }
 
     public string Path { get; }
@@ -60,10 +64,9 @@ internal sealed class DataFolderLock : IDisposable
     {
         if (_stream is null)
             return false;
-        var held = FileIdentity.Of(_stream.SafeFileHandle);
-        if (held is null)
+        if (_held is null)
             return true;
-        return FileIdentity.Of(Path) == held;
+        return FileIdentity.Of(Path) == _held;
     }
 
     public void Dispose()
