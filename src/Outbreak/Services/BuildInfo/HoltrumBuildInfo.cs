@@ -28,29 +28,20 @@ public static partial class HoltrumBuildInfo
     private static readonly string[] LINE_BREAKS = ["\r\n", "\n"];
 
     /// <summary>
-    /// Loads the resource once; a missing resource is no error and leaves every default in place. A packaged
-    /// text that is empty or damaged (not text, or no KEY=VALUE line in it) is logged once and read as empty,
-    /// so every field keeps its default.
+    /// Loads the resource once; a missing resource is no error and leaves every default in place. The text is
+    /// read as it was loaded, whatever another build step left in it: a byte that is no UTF-8 spoils only the
+    /// value it stands in, and a line without "=" is a key without a value. NUL bytes hint at a binary file in
+    /// the text's place, which is worth one warning, but its lines are read all the same.
     /// </summary>
     public static void Initialize()
     {
         if (_state.Value.keys is not null)
             return;
-        var asset = Resources.Load<TextAsset>(RESOURCE_NAME);
-        var text = asset?.Text ?? string.Empty;
-        if (asset is not null && Damage(text) is { } damage)
-        {
-            Log.Error(LOG_TAG + "The packaged \"" + RESOURCE_NAME + "\" text is " + damage + "; every build field keeps its default.");
-            text = string.Empty;
-        }
+        var text = Resources.Load<TextAsset>(RESOURCE_NAME)?.Text ?? string.Empty;
+        if (text.Contains('\0', StringComparison.Ordinal))
+            Log.Warning(LOG_TAG + "The packaged \"" + RESOURCE_NAME + "\" text holds NUL bytes, so it may be a binary file; its lines are read as they stand.");
         Initialize(text);
     }
-
-    private static string? Damage(string text) =>
-        text.Length == 0 ? "empty"
-        : text.AsSpan().IndexOfAny('\0', '\uFFFD') >= 0 ? "damaged (it is not text)"
-        : !text.Contains('=', StringComparison.Ordinal) ? "damaged (it has no KEY=VALUE line)"
-        : null;
 
     /// <summary>Rebuilds the record from a text, replacing whatever was loaded before.</summary>
     public static void Initialize(string data)

@@ -1,3 +1,4 @@
+using System.Text;
 using Outbreak.Services.BuildInfo;
 using Platform.Input;
 using Platform.Resources;
@@ -12,6 +13,8 @@ public sealed class HoltrumBuildInfoTests : IDisposable
     public void Dispose() => _ctx.Dispose();
 
     private static void Package(string text) => Resources.Register("BuildInfo", new TextAsset("BuildInfo", text));
+
+    private static void Package(byte[] bytes) => Resources.Register("BuildInfo", new TextAsset("BuildInfo", bytes));
 
     [Fact]
     public void LinesSplitAtBothBreaksAndEachKeyAndValueIsLogged()
@@ -62,20 +65,41 @@ public sealed class HoltrumBuildInfoTests : IDisposable
     }
 
     [Theory]
-    [InlineData("", "empty")]
-    [InlineData("VERSION=2\0\u0001\u0002", "not text")]
-    [InlineData("VERSION=\uFFFD\uFFFD", "not text")]
-    [InlineData("just some words", "no KEY=VALUE line")]
-    public void EmptyOrDamagedTextIsLoggedOnceAndEveryFieldKeepsItsDefault(string text, string why)
+    [InlineData("", new[] { "Holtrum added key: " })]
+    [InlineData("just some words", new[] { "Holtrum added key: just some words" })]
+    [InlineData("A\n\nB", new[] { "Holtrum added key: A", "Holtrum added key: ", "Holtrum added key: B" })]
+    public void TextWithoutKeyValueLinesIsKeptWholeAndLogsOnlyItsKeys(string text, string[] messages)
     {
         Package(text);
 
-        Assert.Equal("0", HoltrumBuildInfo._pVersion);
         Assert.Equal("MIRBEK", HoltrumBuildInfo._pAppName);
-        var error = Assert.Single(_ctx.Errors);
-        Assert.StartsWith("[HoltrumBuildInfo] The packaged \"BuildInfo\" text is ", error);
-        Assert.Contains(why, error);
-        Assert.Equal(["Holtrum added key: "], _ctx.Messages);
+        Assert.Equal(text, HoltrumBuildInfo.GetData());
+        Assert.Equal(messages, _ctx.Messages);
+        Assert.Empty(_ctx.Errors);
+        Assert.Empty(_ctx.Warnings);
+    }
+
+    [Fact]
+    public void UndecodableByteSpoilsOnlyItsOwnValue()
+    {
+        Package(Encoding.Latin1.GetBytes("TITLE=Caf\u00E9\r\nBUNDLE_ID=com.example.game"));
+
+        Assert.Equal("com.example.game", HoltrumBuildInfo._pBundleId);
+        Assert.Equal("Caf\uFFFD", HoltrumBuildInfo._pTitle);
+        Assert.Empty(_ctx.Errors);
+        Assert.Empty(_ctx.Warnings);
+    }
+
+    [Fact]
+    public void TextWithNulBytesWarnsOnceAndIsReadAllTheSame()
+    {
+        Package("VERSION=2\0\u0001\nTITLE=t");
+
+        Assert.Equal("2\0\u0001", HoltrumBuildInfo._pVersion);
+        Assert.Equal("t", HoltrumBuildInfo._pTitle);
+        Assert.Single(_ctx.Warnings);
+        Assert.Empty(_ctx.Errors);
+        Assert.Equal(4, _ctx.Messages.Count);
     }
 
     [Theory]
