@@ -75,8 +75,9 @@ public partial class LocalisationFacade
 
         Log("Language code received [" + languageString + "]", null);
         var result = _pDefaultLanguage;
-        // Invariant, so that a Turkish culture does not turn "IT" into a dotless "ıt".
-        var parts = languageString.ToLowerInvariant().Split('_', StringSplitOptions.RemoveEmptyEntries);
+        // Invariant, so that a Turkish culture does not turn "IT" into a dotless "ıt". Empty parts are kept, so
+        // a text that starts with "_" has an empty first part and gives the default.
+        var parts = languageString.ToLowerInvariant().Split('_');
         if (parts.Length == 0)
         {
             Log("language code format unrecognised, returning default language", null);

@@ -26,6 +26,8 @@ public class LanguageCodeTests : LocalisationTest
     [InlineData("en_US", "EN")]
     [InlineData("xx", "EN")]
     [InlineData("_", "EN")]
+    [InlineData("_fr", "EN")]
+    [InlineData("es__ar", "ES")]
     public void LocaleTextMapsByItsFirstPart(string locale, string expected) =>
         Assert.Equal(expected, LocalisationFacade.GetLanguageCode(locale));
 
@@ -52,7 +54,7 @@ public class LanguageCodeTests : LocalisationTest
         Assert.Equal(new[]
         {
             "LocalisationFacade: Language code received [_]",
-            "LocalisationFacade: language code format unrecognised, returning default language",
+            "LocalisationFacade: Language code returned [EN]",
             "LocalisationFacade: Language code received [fr_FR]",
             "LocalisationFacade: Language code returned [FR]",
         }, Log.Texts(Platform.Core.LogLevel.Message));
