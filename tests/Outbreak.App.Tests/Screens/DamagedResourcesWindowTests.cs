@@ -35,7 +35,8 @@ public sealed class DamagedResourcesWindowTests : IDisposable
         var all = run.Output + run.Errors;
         Assert.Single(Lines(all, "[Fonts]"));
         Assert.Contains("is not a usable font", Lines(all, "[Fonts]")[0]);
-        Assert.Equal(2, Lines(all, "where a table or a text belongs").Count);
+        // The array is reported; the number is read as its text, so "Title" is an entry without languages.
+        Assert.Single(Lines(all, "where a table or a text belongs"));
         var screen = Screenshot.Load(shot);
         screen.AssertNear(200, 880, 56, 189, 77, "play button");
     }

@@ -41,7 +41,8 @@ public class LocalisationNode : ILocalisationProvider
 
     /// <summary>
     /// The entry's text in <paramref name="language"/>, else in the default language, else "INVALID";
-    /// null for an empty path or a missing entry.
+    /// null for an empty path or a missing entry. Any node can be the entry: one without members (a text
+    /// such as the language list) gives "INVALID", and a member that is no text gives the text it writes as.
     /// </summary>
     public string? GetString(string? path, string? language)
     {
@@ -51,12 +52,12 @@ public class LocalisationNode : ILocalisationProvider
         }
 
         var entry = LocalisationTableCheck.Find(_localisation, path);
-        if (entry is not { IsObject: true })
+        if (entry == null)
         {
             return null;
         }
 
-        var text = (language == null ? null : entry.TryGet(language)) ?? entry.TryGet(LocalisationFacade._pDefaultLanguage);
+        var text = Member(entry, language) ?? Member(entry, LocalisationFacade._pDefaultLanguage);
         if (text == null)
         {
             return LocalisationFacade.INVALID_STRING;
@@ -64,6 +65,9 @@ public class LocalisationNode : ILocalisationProvider
 
         return postProcessResponse(text.ToString());
     }
+
+    private static JsonData? Member(JsonData entry, string? language) =>
+        language != null && entry.IsObject ? entry.TryGet(language) : null;
 
     /// <summary>The debug post-processing: doubled texts and a colour override, both off unless switched on.</summary>
     public static string postProcessResponse(string response)

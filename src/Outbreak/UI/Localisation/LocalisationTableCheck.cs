@@ -5,10 +5,13 @@ using Platform.Resources;
 namespace Outbreak.UI.Localisation;
 
 /// <summary>
-/// The shape a localisation document must have: an object whose "localisation" member is a table, every
-/// node below it a table or a text. A node of another kind (an array, a number, a flag, null) is logged
-/// once, with its path, and dropped, so every lookup meets only tables and texts and a key it cannot find
-/// shows as itself. The check runs once per document, as it is loaded or patched in.
+/// The shape a localisation document must have: an object whose "localisation" member is a table. A root
+/// or table of another kind is logged and dropped, so the table stays empty and every key shows as itself.
+/// Below the table every node is kept, since a lookup has a reading for each kind: a number or a flag is
+/// the text it writes as, and a node without members is an entry without languages. Only a member without
+/// any value (a tree made in code can hold one) is logged with its path and dropped, so a patch cannot
+/// blank a text; an array, which the format has no place for, is logged with its path and kept. The check
+/// runs once per document, as it is loaded or patched in.
 /// </summary>
 internal static class LocalisationTableCheck
 {
@@ -97,14 +100,19 @@ internal static class LocalisationTableCheck
         foreach (var (key, child) in node.Members.ToList())
         {
             var childPath = path + "/" + key;
-            if (child is { IsObject: true })
-            {
-                Prune(child, childPath, what);
-            }
-            else if (child is not { Type: JsonType.String })
+            if (child == null)
             {
                 Report(what, childPath, child);
                 node.Remove(key);
+            }
+            else if (child.IsObject)
+            {
+                Prune(child, childPath, what);
+            }
+            else if (child.IsArray)
+            {
+                Platform.Core.Log.Error("[LocalisationFacade] The " + what + " holds an array at \"" + childPath
+                                        + "\" where a table or a text belongs; lookups read it as it stands.");
             }
         }
     }

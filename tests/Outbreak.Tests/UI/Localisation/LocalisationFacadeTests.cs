@@ -114,20 +114,20 @@ public class LocalisationFacadeTests : LocalisationTest
         Assert.Null(facade.GetNode("Title"));
     }
 
-    public static TheoryData<string, string, int, string, string> TablesWithNodesOfTheWrongKind => new()
+    public static TheoryData<string, string, int, string, string> TablesWithNodesOfEveryKind => new()
     {
         { "an array for the table", """{ "localisation": [1, 2] }""", 1, "Title/Play", "Menu/Quit" },
         // The reader refuses the token, then the facade names the resource and the cause.
         { "a number for the root", "42", 2, "Title/Play", "Menu/Quit" },
         { "an array for a group", """{ "localisation": { "Languages": { "list": "EN|FR" }, "Title": [ "Play" ], "Menu": { "Quit": { "EN": "Quit" } } } }""", 1, "Title/Play", "Quit" },
-        { "a number for the language list", """{ "localisation": { "Languages": 5, "Menu": { "Quit": { "EN": "Quit" } } } }""", 1, "Title/Play", "Quit" },
-        // An entry left without any text is the table's own "INVALID", as for an entry that lacks the language.
-        { "a number and a flag for texts", """{ "localisation": { "Languages": { "list": "EN|FR" }, "Title": { "Play": { "EN": 7, "FR": true } }, "Menu": { "Quit": { "EN": "Quit" } } } }""", 2, "INVALID", "Quit" },
+        // A plain value reads as its text wherever it stands, so it is nothing to report.
+        { "a number for the language list", """{ "localisation": { "Languages": 5, "Menu": { "Quit": { "EN": "Quit" } } } }""", 0, "Title/Play", "Quit" },
+        { "a number and a flag for texts", """{ "localisation": { "Languages": { "list": "EN|FR" }, "Title": { "Play": { "EN": 7, "FR": true } }, "Menu": { "Quit": { "EN": "Quit" } } } }""", 0, "True", "Quit" },
     };
 
     [Theory]
-    [MemberData(nameof(TablesWithNodesOfTheWrongKind))]
-    public void NodesOfTheWrongKindAreLoggedOnceAndSkippedAndTheRestStillLoads(string why, string table, int wrongNodes, string playText, string quitText)
+    [MemberData(nameof(TablesWithNodesOfEveryKind))]
+    public void NoNodeOfAnyKindStopsTheLoadAndOnlyThoseOutsideTheFormatAreReported(string why, string table, int wrongNodes, string playText, string quitText)
     {
         PackageTable(table);
         var play = Labelled("Title/Play");
@@ -141,7 +141,23 @@ public class LocalisationFacadeTests : LocalisationTest
         Assert.True(errors.Count == wrongNodes, why + ": " + string.Join(" | ", errors));
         Assert.Equal(playText, play.Text);
         Assert.Equal(quitText, quit.Text);
-        Assert.Null(facade.GetString("Menu/Quit/EN", "EN"));
+    }
+
+    // A tree made in code can hold a member without any value, which no text has a reading for.
+    [Fact]
+    public void PatchTextWithoutAValueIsReportedAndLeavesTheTextItWouldReplace()
+    {
+        PackageTable(TABLE);
+        var facade = LocalisationFacade.Instance;
+        var patch = Extensions.LoadJson("""{ "localisation": { "Title": { "Play": { "EN": "Start" } } } }""")!;
+        patch["localisation"]!["Title"]!["Play"]!["FR"] = null;
+
+        facade.ApplyPatch(patch);
+
+        Assert.Equal("Jouer", facade.GetString("Title/Play", "FR"));
+        Assert.Equal("Start", facade.GetString("Title/Play", "EN"));
+        var error = Assert.Single(Log.Texts(LogLevel.Error));
+        Assert.Contains("\"localisation/Title/Play/FR\"", error, StringComparison.Ordinal);
     }
 
     [Fact]

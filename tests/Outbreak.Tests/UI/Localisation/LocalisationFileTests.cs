@@ -68,6 +68,40 @@ public sealed class LocalisationFileTests : IDisposable
         Assert.Equal("EN", LocalisationFacade._pDefaultLanguage);
     }
 
+    private const string HAND_MADE = """
+        {
+          "localisation": {
+            "Languages": { "list": "EN|FR" },
+            "Title": {
+              "Play": { "EN": "Play", "FR": "Jouer" },
+              "Score": { "EN": 5 },
+              "Half": { "FR": 2.5 },
+              "Quit": { "EN": "Quit", "FR": null }
+            }
+          }
+        }
+        """;
+
+    [Theory]
+    [InlineData("Title/Play", "FR", "Jouer")]
+    [InlineData("Languages/list", "EN", "INVALID")]
+    [InlineData("Languages.list", "FR", "INVALID")]
+    [InlineData("Title/Play/EN", "EN", "INVALID")]
+    [InlineData("Title/Play/EN/Deeper", "EN", null)]
+    [InlineData("Title/Score", "EN", "5")]
+    [InlineData("Title/Score", "FR", "5")]
+    [InlineData("Title/Half", "FR", "2.5")]
+    [InlineData("Title/Half", "EN", "INVALID")]
+    [InlineData("Title/Quit", "FR", "Null")]
+    [InlineData("Title/Missing", "FR", null)]
+    public void LookupReadsEveryNodeAsAnEntryOfLanguageTexts(string path, string language, string? expected)
+    {
+        File.WriteAllText(TableFile, HAND_MADE);
+
+        Assert.Equal(expected, LocalisationFacade.Instance.GetString(path, language));
+        Assert.Empty(_log.Texts(LogLevel.Error));
+    }
+
     [Fact]
     public void GoodFileLoadsWithoutComplaint()
     {
