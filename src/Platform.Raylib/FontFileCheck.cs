@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Platform.Resources;
 
 namespace Platform.Raylib;
 
@@ -11,6 +12,19 @@ namespace Platform.Raylib;
 internal static class FontFileCheck
 {
     private static readonly string[] RequiredTables = ["cmap", "head", "hhea", "hmtx", "maxp"];
+
+    /// <summary>
+    /// The bytes of the font file at <paramref name="path"/> when they pass <see cref="Problem(ReadOnlySpan{byte})"/>;
+    /// otherwise null, with why. A file over <see cref="ResourceLimits.MAX_MEDIA_FILE_BYTES"/>, a folder or a
+    /// missing file is refused before a byte is read. The native loader then takes these same bytes, so the file
+    /// is read once and what it loads is what was checked.
+    /// </summary>
+    public static byte[]? Read(string path, out string? problem)
+    {
+        var file = ResourceFile.TryRead(path, ResourceLimits.MAX_MEDIA_FILE_BYTES, out var lookup);
+        problem = file is null ? "it " + lookup.Cause : Problem(file);
+        return problem is null ? file : null;
+    }
 
     /// <summary>Why the bytes are no usable font, or null when they are one.</summary>
     public static string? Problem(ReadOnlySpan<byte> file)

@@ -108,8 +108,8 @@ internal sealed class FontLibrary : IDisposable
             return false;
         }
 
-        var problem = FileProblem(path);
-        if (problem is not null)
+        var file = FontFileCheck.Read(path, out var problem);
+        if (file is null)
         {
             _unusable.Add(path);
             Log.Error($"[Fonts] \"{path}\" is not a usable font ({problem}); drawing with the default font.");
@@ -117,7 +117,8 @@ internal sealed class FontLibrary : IDisposable
         }
 
         int[] codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 224), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC];
-        font = LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+        // The loader keeps nothing of the bytes, and its TrueType and OpenType path is one, so the type named is ".ttf" for both.
+        font = LoadFontFromMemory(".ttf", file, LoadSize, codepoints, codepoints.Length);
         if (!IsFontValid(font))
         {
             _unusable.Add(path);
@@ -128,18 +129,6 @@ internal sealed class FontLibrary : IDisposable
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         _byPath[path] = font;
         return true;
-    }
-
-    private static string? FileProblem(string path)
-    {
-        try
-        {
-            return File.Exists(path) ? FontFileCheck.Problem(File.ReadAllBytes(path)) : "the file is missing";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
     }
 
     private string? FindInstalled(string name)

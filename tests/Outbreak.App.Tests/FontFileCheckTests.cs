@@ -11,6 +11,53 @@ public sealed class FontFileCheckTests
     [Fact]
     public void PackagedFontIsUsable() => Assert.Null(FontFileCheck.Problem(Packaged));
 
+    [Fact]
+    public void PackagedFontFileIsReadAsItsBytes()
+    {
+        var bytes = FontFileCheck.Read(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts", "DejaVuSans.ttf"), out var problem);
+        Assert.Null(problem);
+        Assert.Equal(Packaged, bytes);
+    }
+
+    // A usable font with 200 MB behind it passes the check of its tables, so only the size keeps it out; the
+    // allocation count shows that it is refused before it is read.
+    [Theory]
+    [InlineData("200 MB", "is too large (209715200 bytes, over the limit of 67108864 bytes)")]
+    [InlineData("a folder", "is a folder, not a file")]
+    [InlineData("missing", "is missing")]
+    public void FontFileThatCannotBeReadIsRefusedUnreadWithWhy(string what, string cause)
+    {
+        var folder = Directory.CreateTempSubdirectory("outbreak-font-");
+        try
+        {
+            var path = Path.Combine(folder.FullName, "Face.ttf");
+            if (what == "a folder")
+                Directory.CreateDirectory(path);
+            else if (what == "200 MB")
+                PaddedCopy(path, 200L * 1024 * 1024);
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var bytes = FontFileCheck.Read(path, out var problem);
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.Null(bytes);
+            Assert.Equal("it " + cause, problem);
+            Assert.True(allocated < 1024 * 1024, $"{allocated} bytes allocated");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The packaged font followed by zeros up to <paramref name="length"/>, without writing them (a sparse file).</summary>
+    internal static void PaddedCopy(string path, long length)
+    {
+        using var file = File.Create(path);
+        file.Write(Packaged);
+        file.SetLength(length);
+    }
+
     // The cases are named, and their bytes made in the test: copies of the whole font as theory data would be
     // serialised at every discovery of the test assembly, which costs seconds.
     public static TheoryData<string> DamagedFonts => new()

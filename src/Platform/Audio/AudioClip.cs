@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Resources;
 
 namespace Platform.Audio;
 
@@ -62,14 +63,21 @@ public sealed class AudioClip : EngineObject
     }
 
     /// <summary>
-    /// Reads a WAVE file as a clip; a file that is not one is logged and gives none. Fits
+    /// Reads a WAVE file as a clip; a file that is not one, or is over
+    /// <see cref="ResourceLimits.MAX_MEDIA_FILE_BYTES"/> (refused unread), is logged and gives none. Fits
     /// <c>Resources.AddFileLoader(".wav", AudioClip.LoadFile)</c>.
     /// </summary>
     public static AudioClip? LoadFile(string path, string name)
     {
+        if (ResourceFile.TryRead(path, ResourceLimits.MAX_MEDIA_FILE_BYTES, out var lookup) is not { } wav)
+        {
+            Log.Error($"[AudioClip] \"{path}\" is not a usable sound: it {lookup.Cause}");
+            return null;
+        }
+
         try
         {
-            return FromWav(name, File.ReadAllBytes(path));
+            return FromWav(name, wav);
         }
         catch (InvalidDataException e)
         {

@@ -1,4 +1,5 @@
 using Platform.Core;
+using Platform.Resources;
 
 namespace Platform.Rendering;
 
@@ -43,12 +44,19 @@ public sealed class Texture2D : Texture
     }
 
     /// <summary>
-    /// Reads a PNG file as a texture; a file that does not decode is logged and gives none. Fits
+    /// Reads a PNG file as a texture; a file that does not decode, or is over
+    /// <see cref="ResourceLimits.MAX_MEDIA_FILE_BYTES"/> (refused unread), is logged and gives none. Fits
     /// <c>Resources.AddFileLoader(".png", Texture2D.LoadFile)</c>.
     /// </summary>
     public static Texture2D? LoadFile(string path, string name)
     {
-        var texture = FromPng(File.ReadAllBytes(path), name, out string? error);
+        if (ResourceFile.TryRead(path, ResourceLimits.MAX_MEDIA_FILE_BYTES, out var lookup) is not { } png)
+        {
+            Log.Error($"[Texture2D] \"{path}\" is not a usable image: it {lookup.Cause}");
+            return null;
+        }
+
+        var texture = FromPng(png, name, out string? error);
         if (texture is null)
         {
             Log.Error($"[Texture2D] \"{path}\" is not a usable image: {error}");

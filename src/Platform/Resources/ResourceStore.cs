@@ -86,16 +86,16 @@ internal sealed class ResourceStore
             return null;
         }
         var limit = _loaders.ContainsKey(Path.GetExtension(file)) ? ResourceLimits.MAX_MEDIA_FILE_BYTES : ResourceLimits.MAX_TEXT_FILE_BYTES;
+        var check = ResourceFile.Check(file, limit, key);
+        if (check.Problem != ResourceProblem.None)
+        {
+            lookup = check;
+            Log.Error("Resource \"" + key + "\" was not read: " + lookup.Source + " " + lookup.Cause + ".");
+            return null;
+        }
         EngineObject? loaded;
         try
         {
-            var length = new FileInfo(file).Length;
-            if (length > limit)
-            {
-                lookup = new ResourceLookup(key, file, ResourceProblem.TooLarge, ResourceLookup.OverTheLimit(length, limit));
-                Log.Error("Resource \"" + key + "\" was not read: " + lookup.Source + " " + lookup.Cause + ".");
-                return null;
-            }
             loaded = Read(file, key, type, limit);
         }
         catch (Exception e)
@@ -123,29 +123,13 @@ internal sealed class ResourceStore
         {
             var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
             asset.Name = name;
-            using var reader = new StreamReader(new MemoryStream(ReadBounded(file, limit)), detectEncodingFromByteOrderMarks: true);
+            using var reader = new StreamReader(new MemoryStream(ResourceFile.Read(file, limit)), detectEncodingFromByteOrderMarks: true);
             asset.Read(reader.ReadToEnd());
             return asset;
         }
         if (_loaders.TryGetValue(ext, out var loader))
             return loader(file, name);
-        return Array.IndexOf(s_textExtensions, ext.ToLowerInvariant()) >= 0 ? new TextAsset(name, ReadBounded(file, limit)) : null;
-    }
-
-    // The size was checked before; a file that grows while it is read is refused all the same.
-    private static byte[] ReadBounded(string file, long limit)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        using var memory = new MemoryStream((int)Math.Min(stream.Length, limit));
-        var buffer = new byte[81920];
-        int read;
-        while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)
-        {
-            if (memory.Length + read > limit)
-                throw new IOException("the file grew past the limit of " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes while it was read");
-            memory.Write(buffer, 0, read);
-        }
-        return memory.Length == memory.Capacity ? memory.GetBuffer() : memory.ToArray();
+        return Array.IndexOf(s_textExtensions, ext.ToLowerInvariant()) >= 0 ? new TextAsset(name, ResourceFile.Read(file, limit)) : null;
     }
 
     /// <summary>The file for a resource path; none, with the folder that stands where the file belongs when there is one.</summary>

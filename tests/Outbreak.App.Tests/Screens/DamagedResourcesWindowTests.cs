@@ -10,18 +10,55 @@ public sealed class DamagedResourcesWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
+    private string Font => Path.Combine(_folder, "game", "Resources", "Fonts", "DejaVuSans.ttf");
+
     [WindowFact]
     public void DamagedStartUpFilesAreEachReportedOnceAndTheTitleStillShows()
     {
+        var all = RunDamagedCopy(resources =>
+        {
+            File.WriteAllBytes(Font, File.ReadAllBytes(Font)[..3000]);
+            File.WriteAllBytes(Path.Combine(resources, "Audio", "Blip.wav"), []);
+            File.WriteAllBytes(Path.Combine(resources, "Audio", "Loop.wav"), File.ReadAllBytes(Path.Combine(resources, "Audio", "Loop.wav"))[..100]);
+            File.WriteAllBytes(Path.Combine(resources, "BuildInfo.txt"), [0xFF, 0xFE, 0, 1, 2, 3]);
+            File.WriteAllText(Path.Combine(resources, "localisation.json"), """{ "localisation": { "Languages": [1, 2], "Title": 5 } }""");
+        });
+
+        Assert.Single(Lines(all, "[Fonts]"));
+        Assert.Contains("is not a usable font", Lines(all, "[Fonts]")[0]);
+        // The array is reported; the number is read as its text, so "Title" is an entry without languages.
+        Assert.Single(Lines(all, "where a table or a text belongs"));
+    }
+
+    // The packaged font is the one the window draws with, read outside the resources, so it keeps their limit
+    // itself; without it the window draws with its built-in font.
+    [WindowTheory]
+    [InlineData("200 MB", "is too large (209715200 bytes, over the limit of 67108864 bytes)")]
+    [InlineData("a folder", "is a folder, not a file")]
+    public void APackagedFontThatCannotBeReadIsReportedOnceAndTheTitleStillShows(string what, string cause)
+    {
+        var all = RunDamagedCopy(_ =>
+        {
+            File.Delete(Font);
+            if (what == "a folder")
+                Directory.CreateDirectory(Font);
+            else
+                FontFileCheckTests.PaddedCopy(Font, 200L * 1024 * 1024);
+        });
+
+        var line = Assert.Single(Lines(all, "[Fonts]"));
+        Assert.Contains("\"" + Font + "\" is not a usable font (it " + cause + ")", line, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Runs a copy of the game, its resources folder damaged by <paramref name="damage"/>, to the title; checks
+    /// that it got there and drew it, and gives what it wrote to its output and error streams.
+    /// </summary>
+    private string RunDamagedCopy(Action<string> damage)
+    {
         var game = Path.Combine(_folder, "game");
         CopyFolder(AppContext.BaseDirectory, game);
-        var resources = Path.Combine(game, "Resources");
-        var font = Path.Combine(resources, "Fonts", "DejaVuSans.ttf");
-        File.WriteAllBytes(font, File.ReadAllBytes(font)[..3000]);
-        File.WriteAllBytes(Path.Combine(resources, "Audio", "Blip.wav"), []);
-        File.WriteAllBytes(Path.Combine(resources, "Audio", "Loop.wav"), File.ReadAllBytes(Path.Combine(resources, "Audio", "Loop.wav"))[..100]);
-        File.WriteAllBytes(Path.Combine(resources, "BuildInfo.txt"), [0xFF, 0xFE, 0, 1, 2, 3]);
-        File.WriteAllText(Path.Combine(resources, "localisation.json"), """{ "localisation": { "Languages": [1, 2], "Title": 5 } }""");
+        damage(Path.Combine(game, "Resources"));
         var shot = Path.Combine(_folder, "title.png");
 
         var run = AppProcess.Run(
@@ -32,13 +69,8 @@ public sealed class DamagedResourcesWindowTests : IDisposable
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         Assert.Contains("attempting to show screen: ScreenTitle", run.Output);
-        var all = run.Output + run.Errors;
-        Assert.Single(Lines(all, "[Fonts]"));
-        Assert.Contains("is not a usable font", Lines(all, "[Fonts]")[0]);
-        // The array is reported; the number is read as its text, so "Title" is an entry without languages.
-        Assert.Single(Lines(all, "where a table or a text belongs"));
-        var screen = Screenshot.Load(shot);
-        screen.AssertNear(200, 880, 56, 189, 77, "play button");
+        Screenshot.Load(shot).AssertNear(200, 880, 56, 189, 77, "play button");
+        return run.Output + run.Errors;
     }
 
     private static List<string> Lines(string text, string containing) =>

@@ -1,4 +1,6 @@
+using Platform.Audio;
 using Platform.Core;
+using Platform.Rendering;
 using Platform.Resources;
 using Platform.Scenes;
 using Platform.Tests.Support;
@@ -138,6 +140,38 @@ public sealed class ResourceTests : RuntimeTest
         Assert.Contains(file, error, StringComparison.Ordinal);
         Assert.Contains("over the limit of " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes", error, StringComparison.Ordinal);
         Assert.Equal(extension == ".png" ? 1 : 0, reads);
+    }
+
+    public static TheoryData<string, string> UnreadMediaFiles => new()
+    {
+        { "image", "200 MB" },
+        { "sound", "200 MB" },
+        { "image", "a folder" },
+        { "sound", "a folder" },
+    };
+
+    // The layers' loaders are public and may be handed a file by hand, past the resources' own check, so
+    // they keep the limit too: the allocation count shows the file was not read.
+    [Theory]
+    [MemberData(nameof(UnreadMediaFiles))]
+    public void MediaLoaderRefusesAnOversizedFileOrAFolderWithoutReadingIt(string kind, string what)
+    {
+        var file = Path.Combine(s_root, "Media" + (kind == "image" ? ".png" : ".wav"));
+        if (what == "a folder")
+            Directory.CreateDirectory(file);
+        else
+            SparseFile(Path.GetFileName(file), 200L * 1024 * 1024);
+        using var log = LogCapture.Start();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        EngineObject? loaded = kind == "image" ? Texture2D.LoadFile(file, "Media") : AudioClip.LoadFile(file, "Media");
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(loaded);
+        Assert.True(allocated < 1024 * 1024, $"{allocated} bytes allocated");
+        var error = Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Contains("\"" + file + "\" is not a usable " + kind, error, StringComparison.Ordinal);
+        Assert.Contains(what == "a folder" ? "is a folder" : "over the limit of " + ResourceLimits.MAX_MEDIA_FILE_BYTES.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes", error, StringComparison.Ordinal);
     }
 
     [Theory]
