@@ -148,8 +148,9 @@ public static class HudScreenBuilder
 
     private static void BuildHint(Transform safe)
     {
+        // The area only places the hint and stays unpainted: the whole screen steers, and any tint of it would
+        // lie over the scene as a straight band with an edge fixed across the ground.
         var area = UiKit.Stretch("ControlArea", safe, Vector2.Zero, new Vector2(1f, 0.42f));
-        UiKit.Paint(area, new Color(1f, 1f, 1f, 0.04f));
         var hint = UiKit.Box("DragHint", area.Transform, Centre, Vector2.Zero, new Vector2(60f, 60f));
         var group = hint.AddComponent<CanvasGroup>();
         var finger = UiKit.Box("Finger", hint.Transform, Centre, Vector2.Zero, new Vector2(44f, 44f));

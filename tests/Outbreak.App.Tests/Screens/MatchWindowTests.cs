@@ -1,5 +1,6 @@
 using Outbreak.App.Screens;
 using Outbreak.App.Templates;
+using Platform.Raylib;
 using Platform.Rendering;
 
 namespace Outbreak.App.Tests.Screens;
@@ -73,18 +74,39 @@ public sealed class MatchWindowTests : IDisposable
         Assert.Equal(4, bands);
     }
 
-    private (Screenshot Screen, string[] Output) Shoot(string moment)
+    // The ground is flat and lit by one far light, so down a column of it the shade changes by no more than a
+    // level from one row to the next: a band painted over part of the view would show as a straight step.
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(900, 600)]
+    public void TheGroundShadesWithoutAStepDownTheView(int width, int height)
     {
-        string shot = Path.Combine(_folder, moment + ".png");
-        string data = Directory.CreateDirectory(Path.Combine(_folder, moment)).FullName;
+        var (screen, _) = Shoot(WindowShot.MATCH, width, height);
+        var view = WindowView.FitInside(width, height, 540, 960);
+
+        // Beside the view's left edge, below the start message and above the bottom edge, nothing but ground is in view.
+        int x = view.X + 10;
+        int from = view.Y + (int)(view.Height * 0.45f), to = view.Y + (int)(view.Height * 0.9f);
+        for (int y = from; y < to; y++)
+        {
+            var (a, b) = (screen.Pixel(x, y), screen.Pixel(x, y + 1));
+            int step = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+            Assert.True(step <= 3, $"{width} x {height}: the ground steps from {a} to {b} between rows {y} and {y + 1} ({(y + 1 - view.Y) * 100 / view.Height}% down the view)");
+        }
+    }
+
+    private (Screenshot Screen, string[] Output) Shoot(string moment, int width = 540, int height = 960)
+    {
+        string shot = Path.Combine(_folder, $"{moment}-{width}x{height}.png");
+        string data = Directory.CreateDirectory(Path.Combine(_folder, $"{moment}-{width}x{height}")).FullName;
         var run = AppProcess.Run(
-            [moment, shot, data],
+            [moment, shot, data, $"{width}x{height}"],
             TimeSpan.FromMinutes(2),
             new Dictionary<string, string> { ["DISPLAY"] = DisplayServer.Instance.Display! },
             dll: "Outbreak.App.Tests.dll");
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var screen = Screenshot.Load(shot, run.Output);
-        Assert.Equal((540, 960), (screen.Width, screen.Height));
+        Assert.Equal((width, height), (screen.Width, screen.Height));
         return (screen, run.Output.Split('\n', StringSplitOptions.TrimEntries));
     }
 }
