@@ -1,4 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
 
 namespace Platform.Web;
 
@@ -28,8 +30,31 @@ public static class WebUrl
         return Uri.UnescapeDataString(text.Replace('+', ' '));
     }
 
-    /// <summary>The file URL of an absolute path ("file://" + path, the path's own characters escaped).</summary>
-    public static string FromFilePath(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri;
+    /// <summary>
+    /// The file URL of a path ("file://" + the full path, its own characters escaped), which
+    /// <see cref="TryParseLocal"/> reads back as exactly that path. "%", "#", "?" and a "\\" that is no
+    /// separator are escaped before the rest: left as they are, a name such as "x%41" would read back as
+    /// "xA", another file, "#" and "?" would end the path, and the "\\" would split the name in two.
+    /// </summary>
+    public static string FromFilePath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var url = new StringBuilder(full.Length + 16);
+        foreach (var c in full)
+        {
+            if (c == Path.DirectorySeparatorChar || c == Path.AltDirectorySeparatorChar)
+                url.Append('/');
+            else if (c is '%' or '#' or '?' or '\\')
+                url.Append('%').Append(((int)c).ToString("X2", CultureInfo.InvariantCulture));
+            else
+                url.Append(c);
+        }
+
+        // "/x" (Unix), "C:/x" (a drive) or "//server/x" (a network share).
+        var rooted = url.ToString();
+        var scheme = rooted.StartsWith("//", StringComparison.Ordinal) ? "file:" : rooted.StartsWith('/') ? "file://" : "file:///";
+        return new Uri(scheme + rooted).AbsoluteUri;
+    }
 
     /// <summary>An absolute http or https URL: the only kind a remote request sends.</summary>
     public static bool TryParseRemote(string? url, [NotNullWhen(true)] out Uri? uri)

@@ -28,6 +28,28 @@ public sealed class WebUrlTests
         Assert.Equal((path, entry), (parsedPath, parsedEntry));
     }
 
+    /// <summary>A file's own name may look like an escape ("%41", "%2E%2E"): its URL must still name that file and no other.</summary>
+    [Theory]
+    [InlineData("x%41")]
+    [InlineData("%2E%2E")]
+    [InlineData("a%2Fb")]
+    [InlineData("a%25b%")]
+    [InlineData("a#b?c")]
+    [InlineData("a b\\c")]
+    [InlineData("Zoë ✓ 😀")]
+    [InlineData("a:b;c@d!e+f~")]
+    public void FileUrlOfAPathReadsBackAsThatPath(string name)
+    {
+        var path = "/data/cache/" + name;
+        var packaged = "/data/app.apk!/assets/" + name;
+
+        Assert.True(WebUrl.TryParseLocal(WebUrl.FromFilePath(path), out var parsed, out _));
+        Assert.True(WebUrl.TryParseLocal(WebUrl.ARCHIVE_PREFIX + WebUrl.FromFilePath(packaged), out var archive, out var entry));
+
+        Assert.Equal(Path.GetFullPath(path), parsed);
+        Assert.Equal((Path.GetFullPath("/data/app.apk"), "assets/" + name), (archive, entry));
+    }
+
     [Theory]
     [InlineData("jar:file:///data/app.apk")]
     [InlineData("jar:file:///data/app.apk!/")]
