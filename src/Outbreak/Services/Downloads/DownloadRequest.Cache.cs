@@ -20,8 +20,26 @@ public partial class DownloadRequest
     public const string CACHE_CONTROL_KEY = "CACHE-CONTROL";
     public const string MAX_AGE_KEY = "max-age";
 
-    /// <summary>Longest readable part of a cache file name; the URL's hash after it keeps long URLs apart.</summary>
+    /// <summary>
+    /// The header-file entry that records the URL a cached copy was fetched for. Parentheses and a blank
+    /// are no characters of an HTTP header name, so no server's header can ever be taken for it.
+    /// </summary>
+    public const string REQUEST_URL_KEY = "(REQUEST URL)";
+
+    /// <summary>Longest readable part of a cache file name in its safe form; the URL's hash after it keeps such URLs apart.</summary>
     public const int FILE_NAME_READABLE_LENGTH = 96;
+
+    /// <summary>The longest file name the file systems the game runs on take (in UTF-8 bytes; on Windows in UTF-16 units).</summary>
+    public const int MAX_FILE_NAME_LENGTH = 255;
+
+    /// <summary>Put after a file's name, with a unique part, for the temporary file a write goes through.</summary>
+    private const string TEMPORARY_FILE_INFIX = ".tmp-";
+
+    /// <summary>The unique part of a temporary file's name: a GUID's 32 hex digits.</summary>
+    private const int TEMPORARY_FILE_UNIQUE_LENGTH = 32;
+
+    /// <summary>The most ever added to a cache name within one file name: the header suffix, then a temporary file's suffix.</summary>
+    public static readonly int LONGEST_NAME_SUFFIX_LENGTH = HEADER_INFO_FILE_SUFFIX.Length + TEMPORARY_FILE_INFIX.Length + TEMPORARY_FILE_UNIQUE_LENGTH;
 
     /// <summary>Header names never written to a header file: credentials and cookies stay out of the cache.</summary>
     private static readonly HashSet<string> UnstoredHeaders = new(StringComparer.OrdinalIgnoreCase)
@@ -29,8 +47,23 @@ public partial class DownloadRequest
         "Set-Cookie", "Set-Cookie2", "Cookie", "Authorization", "Proxy-Authorization", "WWW-Authenticate", "Proxy-Authenticate",
     };
 
+    /// <summary>What the platform refuses in a file name: NUL and its path separators, and on Windows its reserved characters too.</summary>
+    private static readonly System.Buffers.SearchValues<char> RefusedFileNameCharacters = System.Buffers.SearchValues.Create(Path.GetInvalidFileNameChars());
+
+    /// <summary>Names Windows reads as devices rather than files, in any case.</summary>
+    private static readonly HashSet<string> WindowsDeviceNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        "CON", "PRN", "AUX", "NUL", "COM0", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9", "COM¹", "COM²", "COM³",
+        "LPT0", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9", "LPT¹", "LPT²", "LPT³",
+    };
+
     /// <summary>What a header file cannot carry: the reader strips TABs, braces and CR LF and pairs on quotes; lone CR and LF go too, as no header holds them.</summary>
-    private static readonly System.Buffers.SearchValues<char> UncarriableCharacters = System.Buffers.SearchValues.Create("\"\t{}\r\n");
+    private const string UNCARRIABLE_CHARACTERS = "\"\t{}\r\n";
+
+    private static readonly System.Buffers.SearchValues<char> UncarriableCharacters = System.Buffers.SearchValues.Create(UNCARRIABLE_CHARACTERS);
+
+    /// <summary>What a recorded URL escapes: "%" itself, then what the header file cannot carry.</summary>
+    private static readonly System.Buffers.SearchValues<char> EscapedInRecordedUrl = System.Buffers.SearchValues.Create("%" + UNCARRIABLE_CHARACTERS);
 
     private DateTime _downloadTime;
     private TimeSpan _cacheTimeout;
@@ -38,24 +71,68 @@ public partial class DownloadRequest
     private bool _hasCacheTimeoutBeenSet;
 
     /// <summary>
-    /// The cache file name of a URL: the URL with "://", ".", "/", "?", "&amp;" and "=" turned into "_"
-    /// (and anything else that is not a letter, digit, "_" or "-" too, so the name stays one plain file
-    /// inside its folder), cut to <see cref="FILE_NAME_READABLE_LENGTH"/> characters, then "_" and 16 hex
-    /// digits of the URL's SHA-256, so that different URLs never share a cache file.
+    /// The cache file name of a URL, an external format (packaged copies that a build step lays down, and
+    /// copies cached by earlier runs, are found under it): the URL with every occurrence of "://", ".",
+    /// "/", "?", "&amp;" and "=" replaced by "_", one text after the other in that order, and nothing else
+    /// changed; so file:///data/levels/Level1.assetbundle gives file__data_levels_Level1_assetbundle, and
+    /// URLs that differ only in those characters share one file (the header file this build writes
+    /// records whose copy it holds). Only where that name cannot be a file here does a safe form take its
+    /// place: when it is empty; when, with "_headerInfo.txt" and a temporary file's suffix added, it is
+    /// longer than <see cref="MAX_FILE_NAME_LENGTH"/> (UTF-8 bytes; UTF-16 units on Windows); when it holds
+    /// NUL, a path separator of the platform or an unpaired half of a surrogate pair (the file system would
+    /// keep another name); and on Windows when it holds a reserved character, ends in a blank or is a
+    /// device name such as CON. The safe form is the name with every character but ASCII letters, digits,
+    /// "_" and "-" made "_", cut to <see cref="FILE_NAME_READABLE_LENGTH"/> characters, then "_" and 16 hex
+    /// digits of the SHA-256 of the URL's UTF-8 bytes.
     /// </summary>
     public static string GenerateFileNameFromURL(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
-        var readable = url;
+        var name = url;
         foreach (var part in URL_FILENAME_PARTS_TO_REPLACE)
         {
-            readable = readable.Replace(part, URL_FILENAME_REPLACEMENT, StringComparison.Ordinal);
+            name = name.Replace(part, URL_FILENAME_REPLACEMENT, StringComparison.Ordinal);
         }
 
-        var sb = new StringBuilder(Math.Min(readable.Length, FILE_NAME_READABLE_LENGTH) + 17);
-        foreach (var c in readable.AsSpan(0, Math.Min(readable.Length, FILE_NAME_READABLE_LENGTH)))
+        return CanBeAFileName(name) ? name : SafeFileName(name, url);
+    }
+
+    private static bool CanBeAFileName(string name)
+    {
+        var length = OperatingSystem.IsWindows() ? name.Length : Encoding.UTF8.GetByteCount(name);
+        if (name.Length == 0 || length + LONGEST_NAME_SUFFIX_LENGTH > MAX_FILE_NAME_LENGTH
+            || name.AsSpan().IndexOfAny(RefusedFileNameCharacters) >= 0 || HasLoneSurrogate(name))
         {
-            sb.Append(char.IsAsciiLetterOrDigit(c) || c == '-' ? c : '_');
+            return false;
+        }
+
+        return !OperatingSystem.IsWindows() || (!name.EndsWith(' ') && !WindowsDeviceNames.Contains(name));
+    }
+
+    private static bool HasLoneSurrogate(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string SafeFileName(string name, string url)
+    {
+        var readable = name.Length > FILE_NAME_READABLE_LENGTH ? name[..FILE_NAME_READABLE_LENGTH] : name;
+        var sb = new StringBuilder(readable.Length + 17);
+        foreach (var c in readable)
+        {
+            sb.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
         }
 
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes(url));
@@ -112,6 +189,11 @@ public partial class DownloadRequest
             return false;
         }
 
+        if (!removeHeaderInfoOfAnotherUrl())
+        {
+            return false;
+        }
+
         try
         {
             WriteAtomically(localFilePath, bytes);
@@ -124,15 +206,26 @@ public partial class DownloadRequest
         }
     }
 
-    /// <summary>Writes the header file of a remote result; true when done or nothing to do.</summary>
-    private bool cacheHeaderInfo()
+    /// <summary>
+    /// Writes the header file of a remote result; true when done or nothing to do. When this result's body
+    /// was written beside it, the file's last entry records the request URL, so that a URL sharing the
+    /// file name never takes this copy for its own; a header file beside a body it did not write records
+    /// none, as it cannot vouch for that body.
+    /// </summary>
+    private bool cacheHeaderInfo(bool bodyWritten)
     {
         if (!doCacheHeaderInfo || _downloadLocation != DownloadLocation.REMOTE)
         {
             return true;
         }
 
-        var text = FormatHeaderInfo(headersToStore(DateTime.UtcNow), name => EngineLog.Warning(LOG_TAG
+        var headers = headersToStore(DateTime.UtcNow);
+        if (bodyWritten)
+        {
+            headers.Add(new KeyValuePair<string, string>(REQUEST_URL_KEY, RecordedUrl(_requestURL)));
+        }
+
+        var text = FormatHeaderInfo(headers, name => EngineLog.Warning(LOG_TAG
             + "Header [" + name + "] left out of the header info file: it holds a double quote, TAB, brace, CR or LF, which the file cannot carry."));
         Log("Header info save location [" + _persistantHeaderInfoFilePath + "]");
         if (!ensureDataFolder())
@@ -173,6 +266,68 @@ public partial class DownloadRequest
         }
 
         return headers;
+    }
+
+    /// <summary>
+    /// A URL as the header file records it: "%" and what the file cannot carry (a double quote, TAB, brace,
+    /// CR or LF) as "%" and two hex digits, the rest as it is, so that every URL has its own record.
+    /// </summary>
+    internal static string RecordedUrl(string url)
+    {
+        if (url.AsSpan().IndexOfAny(EscapedInRecordedUrl) < 0)
+        {
+            return url;
+        }
+
+        var sb = new StringBuilder(url.Length + 16);
+        foreach (var c in url)
+        {
+            if (EscapedInRecordedUrl.Contains(c))
+            {
+                sb.Append('%').Append(((int)c).ToString("X2", CultureInfo.InvariantCulture));
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// The URL the header file of the cached copy records when it is not this request's, as recorded;
+    /// null when it is this request's or the file records none (a file of an earlier version or of a build
+    /// step, read as it always was) or cannot be read now. A file too big for a header fetch counts as
+    /// recording none, as that fetch would read nothing of it.
+    /// </summary>
+    private string? otherUrlRecordedForLocalFile()
+    {
+        string text;
+        try
+        {
+            var info = new FileInfo(_persistantHeaderInfoFilePath);
+            if (!info.Exists || info.Length > WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes))
+            {
+                return null;
+            }
+
+            text = File.ReadAllText(_persistantHeaderInfoFilePath, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        foreach (var (name, value) in HeaderInfoReader.Read(text))
+        {
+            if (name == REQUEST_URL_KEY)
+            {
+                return value == RecordedUrl(_requestURL) ? null : value;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>
@@ -217,6 +372,32 @@ public partial class DownloadRequest
         }
     }
 
+    /// <summary>
+    /// Takes away the header file beside the cached copy when it records another URL, before a new body
+    /// goes there: whatever happens next (the body or the new header file failing to be written, or header
+    /// files switched off), no header file then vouches for a body that is not its URL's. False, with the
+    /// error logged, when it cannot be taken away; the body is then not written.
+    /// </summary>
+    private bool removeHeaderInfoOfAnotherUrl()
+    {
+        if (otherUrlRecordedForLocalFile() == null)
+        {
+            return true;
+        }
+
+        try
+        {
+            File.Delete(_persistantHeaderInfoFilePath);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("Failed to write download [" + requestName + "] to file! Error [the header info file of another URL's copy could not be removed: "
+                            + e.Message + "]");
+            return false;
+        }
+    }
+
     private bool ensureDataFolder()
     {
         if (Directory.Exists(_dataPath))
@@ -240,7 +421,7 @@ public partial class DownloadRequest
     /// <summary>A temporary file beside the target, then a rename over it: a reader sees the old or the new file, never a part.</summary>
     private static void WriteAtomically(string path, byte[] bytes)
     {
-        var temporary = path + ".tmp-" + Guid.NewGuid().ToString("N");
+        var temporary = path + TEMPORARY_FILE_INFIX + Guid.NewGuid().ToString("N");
         try
         {
             File.WriteAllBytes(temporary, bytes);

@@ -45,14 +45,13 @@ public partial class DownloadRequest
 
         numAttempts = 0;
         Log("Starting download...");
-        if (doLocalDownload && hasLocalFile && isLocalFileOverLimit)
+        var unusable = doLocalDownload && hasLocalFile ? localFileUnusableReason : null;
+        if (unusable != null)
         {
-            Log("Cached copy [" + localFilePath + "] is larger than the limit of ["
-                + WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes).ToString(System.Globalization.CultureInfo.InvariantCulture)
-                + "] bytes; it counts as missing.");
+            Log("Cached copy [" + localFilePath + "] " + unusable + "; it counts as missing.");
         }
 
-        if (hasUsableLocalFile && doLocalDownload)
+        if (doLocalDownload && hasLocalFile && unusable == null)
         {
             Log("Downloading local file.");
             startLocalDownload();

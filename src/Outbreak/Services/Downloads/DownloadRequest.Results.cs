@@ -83,11 +83,27 @@ public partial class DownloadRequest
     public bool hasLocalFile => File.Exists(localFilePath);
 
     /// <summary>
-    /// Whether the cached copy can be taken: it exists and is no larger than an attempt may read. A copy
-    /// over the limit would only be refused attempt after attempt, so it counts as missing and the request
-    /// goes on to the packaged copy and the remote source, whose result replaces it.
+    /// Whether the cached copy can be taken: it exists, is no larger than an attempt may read, and its
+    /// header file records no other URL. A copy over the limit would only be refused attempt after attempt,
+    /// and one fetched for another URL that shares its file name is not this URL's; either counts as
+    /// missing, and the request goes on to the packaged copy and the remote source, whose result replaces it.
     /// </summary>
-    private bool hasUsableLocalFile => hasLocalFile && !isLocalFileOverLimit;
+    private bool hasUsableLocalFile => hasLocalFile && localFileUnusableReason == null;
+
+    /// <summary>Why the cached copy, which exists, counts as missing; null when it can be taken.</summary>
+    private string? localFileUnusableReason
+    {
+        get
+        {
+            if (isLocalFileOverLimit)
+            {
+                return "is larger than the limit of ["
+                       + WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes).ToString(System.Globalization.CultureInfo.InvariantCulture) + "] bytes";
+            }
+
+            return otherUrlRecordedForLocalFile() is { } other ? "was fetched for another URL [" + other + "]" : null;
+        }
+    }
 
     private bool isLocalFileOverLimit
     {

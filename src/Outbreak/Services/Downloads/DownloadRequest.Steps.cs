@@ -103,7 +103,7 @@ public partial class DownloadRequest
             if (rejection == null)
             {
                 var handlerLoadedBundle = request.DownloadHandler is DownloadHandlerAssetBundle;
-                if ((!handlerLoadedBundle && !cacheDownload(request.Bytes ?? [])) || !cacheHeaderInfo())
+                if ((!handlerLoadedBundle && !cacheDownload(request.Bytes ?? [])) || !cacheHeaderInfo(bodyWritten: !handlerLoadedBundle && doCacheDownload))
                 {
                     _hasEncounteredFatalError = true;
                     _currentStatus = DownloadStatus.ERROR;

@@ -9,45 +9,77 @@ public sealed class CacheFileTests : IDisposable
 
     public void Dispose() => _context.Dispose();
 
-    [Fact]
-    public void OrdinaryUrlKeepsItsReadableNameAheadOfAHash()
-    {
-        var name = DownloadRequest.GenerateFileNameFromURL("file:///data/levels/Level1.assetbundle");
+    /// <summary>Cache names are an external format: each text of the table becomes "_", one text after the other, and nothing else changes.</summary>
+    [Theory]
+    [InlineData("file:///data/levels/Level1.assetbundle", "file__data_levels_Level1_assetbundle")]
+    [InlineData("http://h/a?b=c&d=e", "http_h_a_b_c_d_e")]
+    [InlineData("http://h/a b#c%41~Zoë(1)", "http_h_a b#c%41~Zoë(1)")]
+    [InlineData("http://h/a/b", "http_h_a_b")]
+    [InlineData("http://h/a.b", "http_h_a_b")]
+    public void NameIsTheUrlWithTheTableTextsReplacedInOrder(string url, string name) =>
+        Assert.Equal(name, DownloadRequest.GenerateFileNameFromURL(url));
 
-        Assert.Matches("^file__data_levels_Level1_assetbundle_[0-9a-f]{16}$", name);
+    private static readonly int LongestNameThatFits = DownloadRequest.MAX_FILE_NAME_LENGTH - DownloadRequest.LONGEST_NAME_SUFFIX_LENGTH;
+
+    /// <summary>A URL, its name under the table, the readable prefix of its safe form, and whether the safe form is taken here.</summary>
+    public static TheoryData<string, string, string, bool> NamesThatMayNotBeFilesHere()
+    {
+        var fits = new string('a', LongestNameThatFits - 7);
+        var readableLength = DownloadRequest.FILE_NAME_READABLE_LENGTH - 7;
+        var twoByteCharacters = new string('é', (LongestNameThatFits - 7) / 2 + 1);
+        var windows = OperatingSystem.IsWindows();
+        return new()
+        {
+            { "http://h/" + fits, "http_h_" + fits, "", false },
+            { "http://h/" + fits + "a", "", "http_h_" + fits[..readableLength], true },
+            { "http://h/" + twoByteCharacters, "http_h_" + twoByteCharacters, "http_h_" + new string('_', readableLength), !windows },
+            { "http://h/a\0b", "", "http_h_a_b", true },
+            { "http://h/a\ud800b", "", "http_h_a_b", true },
+            { "", "", "", true },
+            { "http://h/a\\b", "http_h_a\\b", "http_h_a_b", windows },
+            { "http://h/a:b*c", "http_h_a:b*c", "http_h_a_b_c", windows },
+            { "http://h/a ", "http_h_a ", "http_h_a_", windows },
+            { "CON", "CON", "CON", windows },
+        };
     }
 
+    /// <summary>
+    /// Only a name that cannot be a file here (too long once the header suffix and a temporary suffix are
+    /// added, a character the platform refuses, or no name at all) takes the safe form: a readable prefix
+    /// and a hash of the URL. A name that fits is still the table's name, and either fits with every suffix.
+    /// </summary>
     [Theory]
-    [InlineData("http://h/a/b", "http://h/a.b")]
-    [InlineData("http://h/a?b=c", "http://h/a_b_c")]
-    [InlineData("http://h/x", "http://h/X")]
-    public void UrlsThatReadAlikeGetDifferentFiles(string one, string other) =>
-        Assert.NotEqual(DownloadRequest.GenerateFileNameFromURL(one), DownloadRequest.GenerateFileNameFromURL(other));
+    [MemberData(nameof(NamesThatMayNotBeFilesHere), DisableDiscoveryEnumeration = true)]
+    public void SafeFormOnlyWhereTheNameCannotBeAFileHere(string url, string partsName, string readable, bool safeForm)
+    {
+        var name = DownloadRequest.GenerateFileNameFromURL(url);
+
+        if (safeForm)
+        {
+            Assert.Matches("^" + System.Text.RegularExpressions.Regex.Escape(readable) + "_[0-9a-f]{16}$", name);
+            Assert.NotEqual(name, DownloadRequest.GenerateFileNameFromURL(url + "x"));
+        }
+        else
+        {
+            Assert.Equal(partsName, name);
+        }
+
+        File.WriteAllText(Path.Combine(_context.Folder, name + DownloadRequest.HEADER_INFO_FILE_SUFFIX + ".tmp-" + Guid.NewGuid().ToString("N")), "fits");
+    }
 
     [Theory]
     [InlineData("http://h/../../etc/passwd")]
     [InlineData("http://h/..\\..\\windows")]
     [InlineData("http://h/a:b*c|d\0e%2F")]
+    [InlineData("%2E%2E")]
     [InlineData("")]
     public void NameStaysOnePlainFileInsideTheDataFolder(string url)
     {
         var request = new DownloadRequest { requestUrl = url };
 
-        Assert.Matches("^[A-Za-z0-9_-]+$", request.fileName);
+        Assert.DoesNotContain(Path.DirectorySeparatorChar, request.fileName);
+        Assert.DoesNotContain(Path.AltDirectorySeparatorChar, request.fileName);
         Assert.Equal(Path.GetFullPath(request.dataPath), Path.GetDirectoryName(Path.GetFullPath(request.localFilePath)) + "/");
-    }
-
-    [Fact]
-    public void LongUrlGivesABoundedNameThatStillTellsUrlsApart()
-    {
-        var stem = "http://h/" + new string('a', 5000);
-
-        var one = DownloadRequest.GenerateFileNameFromURL(stem + "1");
-        var other = DownloadRequest.GenerateFileNameFromURL(stem + "2");
-
-        Assert.True(one.Length <= DownloadRequest.FILE_NAME_READABLE_LENGTH + 17);
-        Assert.NotEqual(one, other);
-        File.WriteAllText(Path.Combine(_context.Folder, one), "fits");
     }
 
     [Fact]

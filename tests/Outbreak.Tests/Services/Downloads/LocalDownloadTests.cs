@@ -71,6 +71,32 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.True(request._pAssetBundle!.ContainsScene("Scenario1"));
     }
 
+    /// <summary>A name may hold what reads as an escape in a URL ("%41", "#"): the copy is still read from its own file, never from the one the escape names.</summary>
+    [Theory]
+    [InlineData("http://h/x%41", "http_h_xA", false)]
+    [InlineData("http://h/x%41", "http_h_xA", true)]
+    [InlineData("http://h/a#b c", "http_h_a", false)]
+    [InlineData("http://h/a#b c", "http_h_a", true)]
+    public void CopyWhoseNameLooksEscapedIsReadFromItsOwnFile(string url, string decoy, bool packaged)
+    {
+        var request = new DownloadRequest_LocalOnly { requestUrl = url, doLocalHeaderInfo = false };
+        var folder = _h.DataFolder;
+        if (packaged)
+        {
+            folder = Path.Combine(_h.DataFolder, "package", "assets");
+            request.streamingPath = Path.Combine(_h.DataFolder, "package") + "!/assets/";
+            Directory.CreateDirectory(folder);
+        }
+
+        File.WriteAllText(Path.Combine(folder, request.fileName), "its own copy");
+        File.WriteAllText(Path.Combine(folder, decoy), "another copy");
+
+        var outcome = _h.Run(request);
+
+        Assert.Equal(1, outcome.Successes);
+        Assert.Equal("its own copy", request._pResponseString);
+    }
+
     [Fact]
     public void MissingBundleIsTriedFourTimesThenFailsWithStatusFailed()
     {
@@ -88,13 +114,19 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Contains("DownloadRequest: Unable to download local file.", _h.Context.Messages);
     }
 
-    [Fact]
-    public void CachedCopyOverTheCapIsNeverReadAndThePackagedCopyIsTaken()
+    /// <summary>A cached copy too big to read, or one its header file records for another URL sharing its name, counts as missing.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CachedCopyThatCountsAsMissingIsNeverReadAndThePackagedCopyIsTaken(bool overTheCap)
     {
         var request = DownloadHarness.BundleRequest(LevelUrl);
         request._maxResponseBytes = 4096;
         PlaceCopy(request, packaged: true, headerFile: null);
-        File.WriteAllBytes(request.localFilePath, new byte[5000]);
+        File.WriteAllBytes(request.localFilePath, new byte[overTheCap ? 5000 : 100]);
+        if (!overTheCap)
+            File.WriteAllText(request.localFilePath + "_headerInfo.txt", DownloadHarness.HeaderFile(
+                (DownloadRequest.REQUEST_URL_KEY, "file:///game/Android/Scenario1_assetbundle"), ("CACHE-CONTROL", "max-age=600")));
 
         var outcome = _h.Run(request);
 
@@ -132,20 +164,24 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Equal(DownloadStatus.FAILED, outcome.StatusAtEnd);
     }
 
-    /// <summary>Puts a bundle for the request in the data folder (the cached copy) or in a packaged folder, with its header file unless null.</summary>
-    private void PlaceCopy(DownloadRequest request, bool packaged, string? headerFile)
+    /// <summary>
+    /// Puts a bundle for the request in the data folder (the cached copy) or in a packaged folder, with its
+    /// header file unless null, under <paramref name="name"/> (the request's own file name unless given).
+    /// </summary>
+    private void PlaceCopy(DownloadRequest request, bool packaged, string? headerFile, string? name = null)
     {
+        name ??= request.fileName;
         string copy;
         if (packaged)
         {
             var package = Path.Combine(_h.DataFolder, "package");
             request.streamingPath = package + "!/assets/";
             Directory.CreateDirectory(Path.Combine(package, "assets"));
-            copy = Path.Combine(package, "assets", request.fileName);
+            copy = Path.Combine(package, "assets", name);
         }
         else
         {
-            copy = request.localFilePath;
+            copy = Path.Combine(_h.DataFolder, name);
         }
 
         File.WriteAllBytes(copy, DownloadHarness.Bundle("Scenario1"));
@@ -257,6 +293,29 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.True(outcome.Failures == 1, why);
         Assert.False(request._pIsCacheInDate, why);
         Assert.Contains("DownloadRequest: Locally cached copy was out of date. Downloading remotely", _h.Context.Messages);
+    }
+
+    /// <summary>
+    /// A build step lays a packaged copy and its header file down under the documented name, and an
+    /// earlier version left its cached copies under it: the scene loader's local-only request finds both
+    /// ways, header file included, without any server.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CopyLaidDownByHandUnderTheDocumentedNameIsFound(bool packaged)
+    {
+        var request = DownloadHarness.BundleRequest("file:///data/levels/Level1.assetbundle");
+        PlaceCopy(request, packaged, DownloadHarness.HeaderFile(
+            ("DATE", DownloadHarness.HttpDate(DateTime.UtcNow)), ("CACHE-CONTROL", "max-age=3600"), ("X-BUILD", "42")), "file__data_levels_Level1_assetbundle");
+
+        var outcome = _h.Run(request);
+
+        Assert.Equal((1, 0), (outcome.Successes, outcome.Failures));
+        Assert.Equal(packaged ? DownloadLocation.LOCAL_STREAMING : DownloadLocation.LOCAL_PERSISTANT, request._pDownloadLocation);
+        Assert.True(request._pAssetBundle!.ContainsScene("Scenario1"));
+        Assert.Equal("42", request._pResponseHeaders["X-BUILD"]);
+        Assert.True(request._pIsCacheInDate);
     }
 
     /// <summary>

@@ -41,6 +41,7 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         Assert.Contains("\r\n\t\"DATE\":\"", header);
         Assert.DoesNotContain("ETAG", header);
         Assert.DoesNotContain("secret", header);
+        Assert.EndsWith(",\r\n\t\"(REQUEST URL)\":\"" + url + "\"\r\n}", header);
         Assert.DoesNotContain(Directory.GetFiles(_h.DataFolder), f => f.Contains(".tmp-"));
 
         var second = new DownloadRequest { requestUrl = url };
@@ -49,6 +50,70 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         Assert.True(second._pIsCacheInDate);
         Assert.Equal("level data", second._pResponseString);
         Assert.Equal(1, _server.RequestCount("/level.txt"));
+    }
+
+    /// <summary>
+    /// URLs that differ only in the replaced characters share one cache file, so the header file records
+    /// whose copy it holds: the other URL's copy counts as missing, is fetched and replaces it, and a
+    /// copy is served locally only to the URL it was fetched for.
+    /// </summary>
+    [Theory]
+    [InlineData("/a/b", "/a.b")]
+    [InlineData("/t/{\"q\"}", "/t.{\"q\"}")]
+    public void UrlsSharingACacheFileEachGetTheirOwnBody(string one, string other)
+    {
+        _server.Serve(one, "body of " + one, cacheControl: "max-age=600");
+        _server.Serve(other, "body of " + other, cacheControl: "max-age=600");
+        var first = new DownloadRequest { requestUrl = _server.Url(one) };
+        var second = new DownloadRequest { requestUrl = _server.Url(other) };
+        var third = new DownloadRequest { requestUrl = _server.Url(other) };
+        var fourth = new DownloadRequest { requestUrl = _server.Url(one) };
+
+        foreach (var request in new[] { first, second, third, fourth })
+            Assert.Equal(1, _h.Run(request).Successes);
+
+        Assert.Equal(first.localFilePath, second.localFilePath);
+        Assert.Equal(("body of " + one, "body of " + other, "body of " + other, "body of " + one),
+            (first._pResponseString, second._pResponseString, third._pResponseString, fourth._pResponseString));
+        Assert.Equal(DownloadLocation.LOCAL_PERSISTANT, third._pDownloadLocation);
+        Assert.Equal((2, 1), (_server.RequestCount(one), _server.RequestCount(other)));
+        Assert.Equal("body of " + one, File.ReadAllText(first.localFilePath));
+    }
+
+    /// <summary>A body written over another URL's copy takes that copy's header file away even when it writes none itself, so the file never vouches for this body.</summary>
+    [Fact]
+    public void BodyWrittenOverAnotherUrlsCopyTakesItsHeaderFileAway()
+    {
+        _server.Serve("/a/b", "b", cacheControl: "max-age=600");
+        _server.Serve("/a.b", "dot", cacheControl: "max-age=600");
+        Assert.Equal(1, _h.Run(new DownloadRequest_RemoteWCaching { requestUrl = _server.Url("/a/b") }).Successes);
+        var withoutHeaderFile = new DownloadRequest_RemoteWCaching { requestUrl = _server.Url("/a.b"), doCacheHeaderInfo = false };
+
+        Assert.Equal(1, _h.Run(withoutHeaderFile).Successes);
+
+        Assert.Equal("dot", File.ReadAllText(withoutHeaderFile.localFilePath));
+        Assert.False(File.Exists(withoutHeaderFile.localFilePath + "_headerInfo.txt"));
+    }
+
+    /// <summary>A URL too long for a file name of its own still downloads, is cached under the safe form and is served from the cache.</summary>
+    [Fact]
+    public void VeryLongUrlDownloadsAndCaches()
+    {
+        var path = "/" + new string('l', 500 - _server.BaseUrl.Length - 1);
+        _server.Serve(path, "long", cacheControl: "max-age=600");
+        var url = _server.Url(path);
+        Assert.Equal(500, url.Length);
+
+        var first = new DownloadRequest_RemoteWCaching { requestUrl = url };
+        Assert.Equal(1, _h.Run(first).Successes);
+        var again = new DownloadRequest { requestUrl = url };
+        Assert.Equal(1, _h.Run(again).Successes);
+
+        Assert.Equal("long", File.ReadAllText(first.localFilePath));
+        Assert.True(File.Exists(first.localFilePath + "_headerInfo.txt"));
+        Assert.Equal(DownloadLocation.LOCAL_PERSISTANT, again._pDownloadLocation);
+        Assert.Equal("long", again._pResponseString);
+        Assert.Equal(1, _server.RequestCount(path));
     }
 
     [Fact]
@@ -176,7 +241,8 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         var url = server.Url("/dated.txt");
         var before = DateTime.UtcNow.AddSeconds(-1);
 
-        Assert.Equal(1, _h.Run(new DownloadRequest_RemoteWCaching { requestUrl = url }).Successes);
+        var first = new DownloadRequest_RemoteWCaching { requestUrl = url };
+        Assert.Equal(1, _h.Run(first).Successes);
         var after = DateTime.UtcNow.AddSeconds(1);
         var again = new DownloadRequest { requestUrl = url };
         Assert.Equal(1, _h.Run(again).Successes);
