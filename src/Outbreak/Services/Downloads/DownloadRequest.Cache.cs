@@ -148,7 +148,10 @@ public partial class DownloadRequest
         return stem + HEADER_INFO_FILE_SUFFIX;
     }
 
-    /// <summary>Fills the header table from a completed attempt; names are kept in upper case, the first of equal names wins.</summary>
+    /// <summary>
+    /// Fills the header table from a completed attempt; names are kept in upper case, the first of equal
+    /// names wins. A remote answer's table gets its DATE stamped (<see cref="stampDownloadDate"/>).
+    /// </summary>
     private void processResponseHeaders(WebRequest request)
     {
         var names = new List<string>();
@@ -173,6 +176,10 @@ public partial class DownloadRequest
         }
 
         _responseHeaders = table;
+        if (_downloadLocation == DownloadLocation.REMOTE)
+        {
+            stampDownloadDate(DateTime.UtcNow);
+        }
     }
 
     /// <summary>Writes an accepted remote result to the cached-copy path; true when done or nothing to do.</summary>
@@ -219,7 +226,7 @@ public partial class DownloadRequest
             return true;
         }
 
-        var headers = headersToStore(DateTime.UtcNow);
+        var headers = _responseHeaders.ToList();
         if (bodyWritten)
         {
             headers.Add(new KeyValuePair<string, string>(REQUEST_URL_KEY, RecordedUrl(_requestURL)));
@@ -246,26 +253,18 @@ public partial class DownloadRequest
     }
 
     /// <summary>
-    /// The headers a cached copy keeps, always with a DATE so that the copy ages from its download: the
-    /// server's, or the download time when the server sent none, one that does not read as a date (which
-    /// would leave the copy never fresh), or one later than the download (a server clock in the future would
-    /// otherwise keep a max-age copy fresh until then).
+    /// Gives the header table of a remote answer a DATE no later than its arrival, so that the copy ages
+    /// from its download and what is read now is what the header file keeps: the server's DATE, or the
+    /// arrival time when the server sent none, one that does not read as a date (which would leave the copy
+    /// never fresh), or one later than the arrival (a server clock in the future would otherwise keep a
+    /// max-age copy fresh until then).
     /// </summary>
-    private List<KeyValuePair<string, string>> headersToStore(DateTime downloadedUtc)
+    private void stampDownloadDate(DateTime arrivedUtc)
     {
-        var headers = _responseHeaders.ToList();
-        var downloaded = new KeyValuePair<string, string>(DATE_KEY, downloadedUtc.ToString("r", CultureInfo.InvariantCulture));
-        var at = headers.FindIndex(h => h.Key == DATE_KEY);
-        if (at < 0)
+        if (!_responseHeaders.TryGetValue(DATE_KEY, out var date) || !TryParseHttpDate(date, out var serverUtc) || serverUtc > arrivedUtc)
         {
-            headers.Add(downloaded);
+            _responseHeaders[DATE_KEY] = arrivedUtc.ToString("r", CultureInfo.InvariantCulture);
         }
-        else if (!TryParseHttpDate(headers[at].Value, out var serverUtc) || serverUtc > downloadedUtc)
-        {
-            headers[at] = downloaded;
-        }
-
-        return headers;
     }
 
     /// <summary>
@@ -514,9 +513,11 @@ public partial class DownloadRequest
     }
 
     /// <summary>
-    /// Whether the copy is still fresh: a positive time-out that has not run out since the download time.
-    /// A download time still to come vouches for nothing (it was written by a clock that was wrong), so
-    /// such a copy is out of date.
+    /// Whether the copy is still fresh: a positive time-out, and now earlier than the download time plus
+    /// the time-out. A download time ahead of the device clock (a packaged copy dated by its build, a clock
+    /// set back since) keeps the copy in date until then; a copy this build downloads is dated no later
+    /// than its arrival. The test subtracts rather than adds, so a DATE at the end of the calendar cannot
+    /// overflow.
     /// </summary>
     public bool _pIsCacheInDate
     {
@@ -524,8 +525,7 @@ public partial class DownloadRequest
         {
             var downloaded = _pDownloadDate;
             var timeout = _pCacheTimeout;
-            var now = DateTime.Now;
-            return timeout > TimeSpan.Zero && downloaded <= now && now < downloaded + timeout;
+            return timeout > TimeSpan.Zero && DateTime.Now - downloaded < timeout;
         }
     }
 

@@ -273,26 +273,31 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Equal(expectedSeconds > 0, request._pIsCacheInDate);
     }
 
-    public static TheoryData<string, string> DatesThatCannotVouch => new()
+    public static TheoryData<string, bool, string, int, bool> DatesAgainstTheClock => new()
     {
-        { "unreadable", "yesterday" },
-        { "still to come", DownloadHarness.HttpDate(new DateTime(2100, 1, 1, 0, 0, 0, DateTimeKind.Utc)) },
-        { "a minute ahead", DownloadHarness.HttpDate(DateTime.UtcNow.AddMinutes(1)) },
+        { "packaged, a day ahead", true, DownloadHarness.HttpDate(DateTime.UtcNow.AddDays(1)), 3600, true },
+        { "cached, a day ahead", false, DownloadHarness.HttpDate(DateTime.UtcNow.AddDays(1)), 3600, true },
+        { "packaged, at the end of the calendar", true, "Fri, 31 Dec 9999 23:59:59 GMT", 600, true },
+        { "cached, an hour and a minute ago", false, DownloadHarness.HttpDate(DateTime.UtcNow.AddMinutes(-61)), 3600, false },
+        { "cached, unreadable", false, "yesterday", 600, false },
     };
 
-    /// <summary>A date that cannot be read, or one that has not come yet, was written by a wrong clock: the copy is out of date.</summary>
+    /// <summary>
+    /// A copy is in date exactly while now is earlier than its DATE plus its time-out: a DATE ahead of the
+    /// device clock (a packaged copy built after a clock that is wrong or set back) keeps it in date, and
+    /// an unreadable one puts it long out of date.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(DatesThatCannotVouch))]
-    public void CopyWhoseDateCannotVouchForItIsOutOfDate(string why, string date)
+    [MemberData(nameof(DatesAgainstTheClock))]
+    public void CopyIsInDateWhileNowIsEarlierThanItsDatePlusItsTimeOut(string why, bool packaged, string date, int maxAge, bool inDate)
     {
         var request = DownloadHarness.BundleRequest(LevelUrl);
-        PlaceCopy(request, packaged: false, DownloadHarness.HeaderFile(("DATE", date), ("CACHE-CONTROL", "max-age=600")));
+        PlaceCopy(request, packaged, DownloadHarness.HeaderFile(("DATE", date), ("CACHE-CONTROL", "max-age=" + maxAge)));
 
         var outcome = _h.Run(request);
 
-        Assert.True(outcome.Failures == 1, why);
-        Assert.False(request._pIsCacheInDate, why);
-        Assert.Contains("DownloadRequest: Locally cached copy was out of date. Downloading remotely", _h.Context.Messages);
+        Assert.True(outcome.Successes == (inDate ? 1 : 0), why);
+        Assert.Equal(inDate, request._pIsCacheInDate);
     }
 
     /// <summary>

@@ -254,6 +254,7 @@ public sealed class RemoteDownloadTests : IAsyncLifetime
         Assert.Equal(DownloadLocation.LOCAL_PERSISTANT, again._pDownloadLocation);
         Assert.True(again._pIsCacheInDate, why);
         Assert.Equal(date.ToLocalTime(), again._pDownloadDate);
+        Assert.Equal(date.ToLocalTime(), first._pDownloadDate);
     }
 
     [Theory]
