@@ -3,8 +3,9 @@ namespace Platform.Device;
 /// <summary>
 /// The device's time: the wall clock for "what time is it" and, for "how much time has passed", a clock
 /// that goes on while the machine sleeps and that the user cannot set, so time measured across a suspend
-/// includes the suspend. Where the machine has no such clock the monotonic one stands in (on some systems
-/// it stops during sleep). Timers are the system's.
+/// includes the suspend. Where the machine has no such clock the wall clock's difference stands in: it
+/// counts a suspend too, but moves when the owner sets the clock. A monotonic clock would not do there, as
+/// on most systems it stops while the machine sleeps. Timers are the system's.
 /// </summary>
 public sealed class DeviceClock : TimeProvider
 {
@@ -32,12 +33,12 @@ public sealed class DeviceClock : TimeProvider
 
     public override DateTimeOffset GetUtcNow() => _machine.UtcNow;
 
-    public override long TimestampFrequency => _countsSleep ? NANOSECONDS_PER_SECOND : _machine.MonotonicFrequency;
+    public override long TimestampFrequency => _countsSleep ? NANOSECONDS_PER_SECOND : TimeSpan.TicksPerSecond;
 
     public override long GetTimestamp()
     {
         if (!_countsSleep)
-            return _machine.MonotonicTimestamp;
+            return _machine.UtcNow.UtcTicks;
         // A clock that was read once does not stop being readable; should it, time stands still rather than
         // jump to another clock's origin.
         if (_machine.TryGetSleepCountingNanoseconds(out var nanoseconds))

@@ -6,7 +6,7 @@ namespace Platform.Device;
 /// </summary>
 public interface IMachineClocks
 {
-    /// <summary>The wall clock in UTC; the device owner can set it, so it says nothing about time passed.</summary>
+    /// <summary>The wall clock in UTC; it goes on while the machine sleeps, but the device owner can set it.</summary>
     DateTimeOffset UtcNow { get; }
 
     /// <summary>
@@ -14,10 +14,4 @@ public interface IMachineClocks
     /// false on a system that has no such clock (or where it cannot be read).
     /// </summary>
     bool TryGetSleepCountingNanoseconds(out long nanoseconds);
-
-    /// <summary>A monotonic timestamp in <see cref="MonotonicFrequency"/> units; on some systems it stops while the machine sleeps.</summary>
-    long MonotonicTimestamp { get; }
-
-    /// <summary>Units of <see cref="MonotonicTimestamp"/> per second.</summary>
-    long MonotonicFrequency { get; }
 }

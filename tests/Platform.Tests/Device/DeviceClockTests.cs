@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Platform.Device;
 using TestSupport;
 
@@ -8,10 +9,13 @@ public sealed class DeviceClockTests
 {
     private static readonly DateTimeOffset Start = new(2026, 3, 1, 9, 0, 0, TimeSpan.Zero);
 
+    // The owner sets the wall clock back 10 minutes after the machine has run 5 s and slept an hour. A sleep-counting
+    // clock tells what passed whatever the wall clock says; without one the wall clock's difference still counts
+    // the sleep, and follows the owner's setting.
     [Theory]
     [InlineData(true, 3605)]
-    [InlineData(false, 5)]
-    public void ElapsedTimeCountsTheSleepWhereTheMachineHasAClockThatDoes(bool hasSleepCountingClock, int expectedSeconds)
+    [InlineData(false, 3005)]
+    public void ElapsedTimeCountsTheSleepOnTheSleepCountingClockElseOnTheWallClock(bool hasSleepCountingClock, int expectedSeconds)
     {
         var machine = new SleepingMachine(Start, hasSleepCountingClock);
         var clock = new DeviceClock(machine);
@@ -19,18 +23,17 @@ public sealed class DeviceClockTests
 
         machine.Run(TimeSpan.FromSeconds(5));
         machine.Sleep(TimeSpan.FromHours(1));
+        machine.SetWallClock(TimeSpan.FromMinutes(-10));
 
         Assert.Equal(hasSleepCountingClock, clock.CountsSleep);
         Assert.Equal(TimeSpan.FromSeconds(expectedSeconds), clock.GetElapsedTime(before));
-        Assert.Equal(Start + TimeSpan.FromSeconds(3605), clock.GetUtcNow());
+        Assert.Equal(Start + TimeSpan.FromSeconds(3005), clock.GetUtcNow());
     }
 
     // Stopwatch reads CLOCK_MONOTONIC on Linux; the boot clock shares its origin and adds every suspend, so it never reads less.
-    [Fact]
+    [LinuxFact]
     public void ThisLinuxMachinesClockIsTheBootClock()
     {
-        if (!OperatingSystem.IsLinux())
-            return;
         var clock = DeviceClock.ThisMachine;
         var monotonic = Stopwatch.GetTimestamp();
 
@@ -40,5 +43,29 @@ public sealed class DeviceClockTests
         Assert.Equal(1_000_000_000, clock.TimestampFrequency);
         Assert.True(boot >= monotonic * (1_000_000_000 / Stopwatch.Frequency), $"boot clock {boot} ns behind the monotonic {monotonic}");
         Assert.True(clock.GetTimestamp() >= boot);
+    }
+
+    // clock_gettime writes two C longs: 16 bytes in a 64-bit process, the first 8 in a 32-bit one (the rest is left as it was).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void BootClockTimeIsReadInTheLayoutOfTheProcess(bool is64BitProcess)
+    {
+        var written = new byte[16];
+        written.AsSpan().Fill(0xA5);
+        if (is64BitProcess)
+        {
+            MemoryMarshal.Write(written.AsSpan(0), 3L);
+            MemoryMarshal.Write(written.AsSpan(8), 250L);
+        }
+        else
+        {
+            MemoryMarshal.Write(written.AsSpan(0), 3);
+            MemoryMarshal.Write(written.AsSpan(4), 250);
+        }
+
+        var time = MemoryMarshal.Read<MachineClocks.TimeSpec>(written);
+
+        Assert.Equal(3_000_000_250, time.Nanoseconds(is64BitProcess));
     }
 }
