@@ -15,6 +15,11 @@ public partial class DownloadRequest
 
     protected void onPreProcessComplete()
     {
+        if (_abortReason != null)
+        {
+            return;
+        }
+
         _hasPreprocessed = true;
         download();
     }

@@ -38,11 +38,16 @@ public partial class DownloadRequest
 
     public AssetBundle? _pAssetBundle => _pUsesEngineRequest ? _assetBundleFromDrasilWebRequest : null;
 
-    /// <summary>Why the request failed: a stalled attempt, the engine request's error, or the reason its answer was refused.</summary>
+    /// <summary>Why the request failed: the reason it was ended from outside, a stalled attempt, the engine request's error, or the reason its answer was refused.</summary>
     public string? _pErrorString
     {
         get
         {
+            if (_abortReason != null)
+            {
+                return _abortReason;
+            }
+
             if (_requestTimeout >= 0 && _timeoutTimer > _requestTimeout)
             {
                 return "Download request timed out";

@@ -229,7 +229,7 @@ public partial class DownloadRequest
 
         Log("Request failed [" + _pErrorString + "]");
         destroyUpdateObject();
-        onFailCallback?.Invoke(this);
+        reportEnd(onFailCallback);
     }
 
     /// <summary>The success end: reads a local copy's header file once, tests freshness, then reports.</summary>
@@ -239,7 +239,7 @@ public partial class DownloadRequest
         {
             _isRevalidatedCopy = false;
             destroyUpdateObject();
-            onSuccessCallBack?.Invoke(this);
+            reportEnd(onSuccessCallBack);
             return;
         }
 
@@ -270,7 +270,7 @@ public partial class DownloadRequest
         }
 
         destroyUpdateObject();
-        onSuccessCallBack?.Invoke(this);
+        reportEnd(onSuccessCallBack);
     }
 
     private void fetchLocalHeaderInfo()

@@ -175,8 +175,6 @@ public partial class DownloadRequest : IWebRequest
         remove => throw new NotImplementedException("Removing a result subscriber from a download request is not supported.");
     }
 
-    public void Send() => download();
-
     public string? FindFormData(string key, string? defaultValue)
     {
         if (formData == null)

@@ -19,6 +19,9 @@ public sealed partial class BasicEncryption
 
     private bool _isBusy;
 
+    /// <summary>Scramblings that came while another operation ran, in order; each starts when the scrambler is free.</summary>
+    private readonly Queue<(string Input, ReturnFunction Callback)> _waiting = new();
+
     /// <summary>
     /// The one scrambler of the running engine; the first use creates a scene object "BasicEncryption"
     /// that survives scene loads.
@@ -74,8 +77,9 @@ public sealed partial class BasicEncryption
 
     /// <summary>
     /// Scrambles over several frames on this component and hands the result to the callback. Only one
-    /// frame-spread operation runs at a time: while one runs (or when the component is inactive and cannot
-    /// run one), the call logs an error and hands the input back unchanged.
+    /// frame-spread operation runs at a time: while one runs, the call logs that it is busy and hands the
+    /// input back unchanged. On an inactive object the routine cannot start: the engine logs that refusal,
+    /// and the input comes back unchanged just the same, with the scrambler free again.
     /// </summary>
     public void encrypt(string input, ReturnFunction? returnOnEncryptionComplete)
     {
@@ -94,6 +98,18 @@ public sealed partial class BasicEncryption
         this.returnOnDecryptionComplete = Completion(returnOnDecryptionComplete);
         if (StartRoutine(Decrypt(input, () => this)) is null)
             decrpytionComplete(input);
+    }
+
+    /// <summary>
+    /// Scrambles over several frames as <see cref="encrypt"/> does, but while another operation runs it waits
+    /// for that one to end instead of refusing, so callers that meet in one frame each get their result.
+    /// </summary>
+    internal void encryptWhenFree(string input, ReturnFunction returnOnEncryptionComplete)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        ArgumentNullException.ThrowIfNull(returnOnEncryptionComplete);
+        _waiting.Enqueue((input, returnOnEncryptionComplete));
+        StartNextWaiting();
     }
 
     public void encrpytionComplete(string text) => returnOnEncryptionComplete?.Invoke(text);
@@ -116,7 +132,14 @@ public sealed partial class BasicEncryption
     {
         _isBusy = false;
         callback?.Invoke(text);
+        StartNextWaiting();
     };
+
+    private void StartNextWaiting()
+    {
+        if (!_isBusy && _waiting.TryDequeue(out var next))
+            encrypt(next.Input, next.Callback);
+    }
 
     private static BasicEncryption? SingletonOrNull() => IsCurrent(instance) ? instance : null;
 

@@ -21,7 +21,13 @@ public sealed class FormDataEncryption
     private readonly Action<DownloadRequest>? _onComplete;
     private int _changeIndex;
 
-    /// <summary>Starts scrambling the request's marked entries in list order; <paramref name="onComplete"/> runs after the last.</summary>
+    /// <summary>
+    /// Starts scrambling the request's marked entries in list order; <paramref name="onComplete"/> runs after
+    /// the last. A long entry waits for the frame-spread scrambler while another operation holds it. An entry
+    /// that cannot be scrambled (an empty key, a text beyond the format, a scrambler that cannot run) ends
+    /// the request failed at once, its error text naming the entry and the reason; that entry stays as it
+    /// was and <paramref name="onComplete"/> never runs.
+    /// </summary>
     public FormDataEncryption(DownloadRequest request, Action<DownloadRequest>? onComplete)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -149,19 +155,20 @@ public sealed class FormDataEncryption
             return;
         }
 
-        Scramble(request.formData[_changeIndex].key, OnKeyScrambled);
+        Scramble(request.formData[_changeIndex].key, "key", OnKeyScrambled);
     }
 
-    private void OnKeyScrambled(string? scrambledKey)
+    private void OnKeyScrambled(string? scrambledKey, string? whyNot)
     {
+        // An empty key scrambles to the empty text, which cannot be told from a failed scrambling.
         if (string.IsNullOrEmpty(scrambledKey))
         {
-            Log.Error("Uh oh. Encryption failed!");
+            Fail(whyNot ?? "its key is empty");
             return;
         }
 
         var entry = request.formData[_changeIndex];
-        Scramble(entry.value ?? string.Empty, scrambledValue => OnValueScrambled(scrambledKey, scrambledValue));
+        Scramble(entry.value ?? string.Empty, "value", (scrambledValue, whyValueNot) => OnValueScrambled(scrambledKey, scrambledValue, whyValueNot));
     }
 
     /// <summary>
@@ -169,11 +176,11 @@ public sealed class FormDataEncryption
     /// entry as it was. An empty value scrambles to the empty text; the chain moves on by index, so it never
     /// takes an entry twice.
     /// </summary>
-    private void OnValueScrambled(string scrambledKey, string? scrambledValue)
+    private void OnValueScrambled(string scrambledKey, string? scrambledValue, string? whyNot)
     {
         if (scrambledValue == null)
         {
-            Log.Error("Uh oh. Encryption failed!");
+            Fail(whyNot!);
             return;
         }
 
@@ -185,18 +192,49 @@ public sealed class FormDataEncryption
     }
 
     /// <summary>
-    /// Null when the text did not scramble: beyond the format, or handed back unchanged by a busy scrambler,
-    /// so no field goes out in the clear. Long texts are never empty, so an empty result is a refusal.
+    /// The chain cannot go on without sending a field in the clear, so the request ends failed at once, its
+    /// error text saying which entry and why; the entry keeps its key and value.
     /// </summary>
-    private static void Scramble(string text, Action<string?> then)
+    private void Fail(string whyNot)
     {
+        Log.Error("Uh oh. Encryption failed!");
+        request.endFailed("Form entry \"" + request.formData[_changeIndex].key + "\" could not be scrambled: " + whyNot);
+    }
+
+    /// <summary>
+    /// Hands <paramref name="then"/> the scrambled text, or null and the reason when the text did not scramble.
+    /// A long text waits for the frame-spread scrambler when another operation holds it. Long texts are never
+    /// empty, so an empty result is a text beyond the format, and the text handed back unchanged is a
+    /// scrambler that could not run.
+    /// </summary>
+    private static void Scramble(string text, string part, Action<string?, string?> then)
+    {
+        var beyondTheFormat = "its " + part + " is beyond the scrambled format";
         if (text.Length > BasicEncryption.CHARACTER_THRESHOLD)
         {
-            BasicEncryption.Instance.encrypt(text, result => then(result == text || result.Length == 0 ? null : result));
+            BasicEncryption.Instance.encryptWhenFree(text, result =>
+            {
+                if (result.Length == 0)
+                {
+                    then(null, beyondTheFormat);
+                }
+                else if (result == text)
+                {
+                    then(null, "its " + part + " is long enough to need the frame-spread scrambler, which could not run");
+                }
+                else
+                {
+                    then(result, null);
+                }
+            });
+        }
+        else if (BasicEncryption.TryEncryptImmediateFast(text, BasicEncryption.keyDefault, out var scrambled))
+        {
+            then(scrambled, null);
         }
         else
         {
-            then(BasicEncryption.TryEncryptImmediateFast(text, BasicEncryption.keyDefault, out var scrambled) ? scrambled : null);
+            then(null, beyondTheFormat);
         }
     }
 }

@@ -53,6 +53,25 @@ public sealed class BasicEncryptionComponentTests : EngineTest
     }
 
     [Fact]
+    public void InactiveScramblerHandsTheInputBackWithAnErrorAndIsFreeAfterwards()
+    {
+        var scrambler = BasicEncryption.Instance;
+        scrambler.SceneObject.SetActive(false);
+        string? handedBack = null;
+
+        scrambler.encrypt(LongText, text => handedBack = text);
+
+        Assert.Equal(LongText, handedBack);
+        // The refusal is the engine's, which names the object; the scrambler adds no second error of its own.
+        Assert.Equal(["Routine couldn't be started because the object \"BasicEncryption\" is inactive."], Log.Errors());
+        scrambler.SceneObject.SetActive(true);
+        string? after = null;
+        scrambler.encrypt("x", text => after = text);
+        RunFrames(4);
+        Assert.Equal("x", BasicEncryption.DecryptImmediateFast(after!, null));
+    }
+
+    [Fact]
     public void InstanceIsOneKeptObjectPerRuntimeAndTheStaticRoutineReportsToIt()
     {
         var scrambler = BasicEncryption.Instance;

@@ -76,19 +76,24 @@ public sealed class FormDataEncryptionTests : EngineTest
     }
 
     [Fact]
-    public void ChainStopsRatherThanSendAFieldTheBusyScramblerHandedBack()
+    public void ChainWaitsForABusyScramblerAndGoesOn()
     {
-        BasicEncryption.Instance.encrypt(LongText, _ => { });
+        string? other = null;
+        BasicEncryption.Instance.encrypt(LongText, text => other = text);
         var request = new DownloadRequest();
         request.formData.Add(new FormDataEntry(LongText, "v", true));
-        var completions = 0;
+        DownloadRequest? done = null;
 
-        _ = new FormDataEncryption(request, _ => completions++);
-        RunFrames(60);
+        _ = new FormDataEncryption(request, r => done = r);
+        RunFrames(100);
 
-        Assert.Equal(0, completions);
-        Assert.Contains("Uh oh. Encryption failed!", Log.Errors());
+        Assert.NotNull(other);
+        Assert.Same(request, done);
+        Assert.Equal((LongText, "v"), (BasicEncryption.DecryptImmediateFast(request.formData[0].key, null),
+            BasicEncryption.DecryptImmediateFast(request.formData[0].value!, null)));
+        Assert.Empty(Log.Errors());
     }
+
     private const string BeyondTheFormat = "\uFFFF";
 
     // Group values grow with the position from the end, so a text of some 65,000 characters is beyond the format too.
@@ -132,21 +137,33 @@ public sealed class FormDataEncryptionTests : EngineTest
         Assert.Contains(Log.Errors(), e => e.StartsWith("[FormDataEncryption] ", StringComparison.Ordinal));
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(300)]
-    public void ChainStopsAtAValueBeyondTheFormatAndLeavesTheEntryAsItWas(int length)
+    public static TheoryData<string, string, bool, string> Unscramblable => new()
     {
-        var value = new string('v', length - 1) + BeyondTheFormat;
+        { "bad", BeyondTheFormat, false, "its value is beyond the scrambled format" },
+        { "bad", new string('v', 299) + BeyondTheFormat, false, "its value is beyond the scrambled format" },
+        { "k" + BeyondTheFormat, "v", false, "its key is beyond the scrambled format" },
+        { "", "v", false, "its key is empty" },
+        { "long", LongText, true, "its value is long enough to need the frame-spread scrambler, which could not run" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unscramblable))]
+    public void ChainFailsTheRequestAtOnceAtAnEntryItCannotScrambleAndLeavesTheEntryAsItWas(string key, string value,
+        bool scramblerInactive, string reason)
+    {
+        BasicEncryption.Instance.SceneObject.SetActive(!scramblerInactive);
         var request = new DownloadRequest();
-        request.formData.Add(new FormDataEntry("bad", value, true));
-        var completions = 0;
+        request.formData.Add(new FormDataEntry(key, value, true));
+        int completions = 0, failures = 0;
+        request.onFailCallback += _ => failures++;
 
         _ = new FormDataEncryption(request, _ => completions++);
-        RunFrames(60);
+        RunFrames(1);
 
-        Assert.Equal(0, completions);
-        Assert.Equal(("bad", value), (request.formData[0].key, request.formData[0].value));
+        Assert.Equal((0, 1), (completions, failures));
+        Assert.Equal(DownloadStatus.FAILED, request._pCurrentStatus);
+        Assert.Equal("Form entry \"" + key + "\" could not be scrambled: " + reason, request._pErrorString);
+        Assert.Equal((key, value), (request.formData[0].key, request.formData[0].value));
         Assert.Contains("Uh oh. Encryption failed!", Log.Errors());
     }
 }

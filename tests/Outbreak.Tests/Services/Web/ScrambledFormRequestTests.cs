@@ -1,0 +1,84 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using Outbreak.Services.Downloads;
+using Outbreak.Services.Web;
+using Outbreak.Tests.Services.Downloads;
+using TestSupport.Web;
+
+namespace Outbreak.Tests.Services.Web;
+
+[SuppressMessage("Design", "CA1001", Justification = "The harness is disposed in DisposeAsync, which the test framework calls.")]
+public sealed class ScrambledFormRequestTests : IAsyncLifetime
+{
+    private static readonly string LongText = new('v', 450);
+
+    private readonly DownloadHarness _h = new();
+    private TestWebServer _server = null!;
+
+    public async Task InitializeAsync() => _server = await TestWebServer.StartAsync();
+
+    public async Task DisposeAsync()
+    {
+        await _server.DisposeAsync();
+        _h.Dispose();
+    }
+
+    /// <summary>Scrambles its marked form entries before it is sent, as a request that posts them would.</summary>
+    private sealed class ScramblingRequest : DownloadRequest_RemoteOnly
+    {
+        protected override void preProcessRequest() => _ = new FormDataEncryption(this, _ => onPreProcessComplete());
+    }
+
+    private ScramblingRequest Request(string key, string value)
+    {
+        var request = new ScramblingRequest { requestUrl = _server.Url("/echo") };
+        request.formData.Add(new FormDataEntry(key, value, true));
+        return request;
+    }
+
+    /// <summary>The one field the server received, unscrambled.</summary>
+    private static (string Key, string Value) Posted(DownloadRequest request)
+    {
+        using var echo = JsonDocument.Parse(request._pResponseString!);
+        var field = echo.RootElement.GetProperty("body").GetString()!.Split('=');
+        return (BasicEncryption.DecryptImmediateFast(field[0], null), BasicEncryption.DecryptImmediateFast(field[1], null));
+    }
+
+    [Fact]
+    public void TwoRequestsWithLongScrambledFieldsSentInOneFrameBothComplete()
+    {
+        var first = Request("first", LongText);
+        var second = Request("second", LongText + "2");
+        var outcomes = new[] { DownloadHarness.Outcome.Watch(first), DownloadHarness.Outcome.Watch(second) };
+
+        GlobalDownloadQueue._pInstance!.DownloadNow(first, null);
+        GlobalDownloadQueue._pInstance!.DownloadNow(second, null);
+        _h.PumpUntil(() => outcomes.All(o => o.Ends > 0), 1f / 60f);
+
+        Assert.All(outcomes, o => Assert.Equal(1, o.Successes));
+        Assert.Equal(("first", LongText), Posted(first));
+        Assert.Equal(("second", LongText + "2"), Posted(second));
+        Assert.Empty(_h.Context.Errors);
+    }
+
+    // The last character plus the offset lies above four hex digits; a long value goes the frame-spread way.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(300)]
+    public void ValueBeyondTheFormatFailsTheRequestWithinAFrameAndSendsNothing(int length)
+    {
+        var value = new string('v', length - 1) + "\uFFFF";
+        var request = Request("bad", value);
+        var outcome = DownloadHarness.Outcome.Watch(request);
+
+        GlobalDownloadQueue._pInstance!.DownloadNow(request, null);
+        _h.Context.RunFrames(1);
+
+        Assert.Equal((0, 1), (outcome.Successes, outcome.Failures));
+        Assert.Equal(DownloadStatus.FAILED, request._pCurrentStatus);
+        Assert.Equal("Form entry \"bad\" could not be scrambled: its value is beyond the scrambled format", request._pErrorString);
+        Assert.Equal(("bad", value), (request.formData[0].key, request.formData[0].value));
+        Assert.True(GlobalDownloadQueue._pInstance.IsAllDownloadsEnded(null));
+        Assert.Equal(0, _server.RequestCount("/echo"));
+    }
+}
