@@ -11,14 +11,16 @@ namespace Outbreak.Services.Downloads;
 /// its result. Pausing is a state that several requesters can ask for at once.
 /// </summary>
 /// <remarks>
-/// A request that never reports would hold its slot for good; after <see cref="_maxRequestSeconds"/> of
-/// unscaled time the queue gives up on it, ends its action and logs a warning, so later requests still run.
+/// A request that never reports would hold its slot for good. A guard watches each running request's
+/// received bytes: one whose count has not changed for <see cref="_maxRequestSeconds"/> is aborted, which
+/// stops it and ends it as failed, with a warning logged, so later requests still run and no more than the
+/// limit ever run at once. A slow transfer that still moves is left to finish however long it takes.
 /// </remarks>
 public sealed class WebRequestQueue
 {
     public const string LOG_TAG = "[WebRequestQueue] ";
 
-    /// <summary>Longest a sent request may go without reporting, in unscaled seconds, by default.</summary>
+    /// <summary>Longest a running request may go without progress, in seconds, by default.</summary>
     public const float MAX_REQUEST_SECONDS_DEFAULT = 600f;
 
     private readonly ActionQueue _actionQueue;
@@ -26,33 +28,50 @@ public sealed class WebRequestQueue
     private readonly Func<bool> _canStartNextRequest;
     private bool _isPaused;
     private readonly BooleanStateRequests _isPausedRequests;
-    private readonly Dictionary<int, float> _sentAt = [];
-    private readonly List<int> _overdue = [];
+    private readonly TimeProvider _guardClock;
+    private readonly Dictionary<int, IWebRequest> _requests = [];
+    private readonly Dictionary<int, Progress> _running = [];
+    private readonly List<int> _stalled = [];
 
-    /// <summary>Unscaled seconds after which a request that has not reported is ended; 0 or less: never.</summary>
+    /// <summary>Seconds without progress after which a running request is aborted; 0 or less: never.</summary>
     public float _maxRequestSeconds = MAX_REQUEST_SECONDS_DEFAULT;
 
     public event Action<int>? _pOnRequestSent;
     public event Action<int>? _pOnResponseReceived;
     public event Action? _pOnAllResponsesReceived;
 
-    public WebRequestQueue(string name)
+    /// <param name="name">The action queue's name, shown in its logs.</param>
+    /// <param name="guardClock">The clock the guard measures time without progress on; the system's when null (tests pass a manual one).</param>
+    public WebRequestQueue(string name, TimeProvider? guardClock = null)
     {
+        _guardClock = guardClock ?? TimeProvider.System;
         _actionQueue = new ActionQueue(name);
         _canStartNextRequest = () => _maxConcurrent < 0 || _actionQueue._pActiveCount < _maxConcurrent;
         _isPausedRequests = new BooleanStateRequests(state => _isPaused = state, () => _isPaused, false,
             BooleanStateRequests.ERequestField.SOURCE);
         _actionQueue._pOnActionStarted += id =>
         {
-            _sentAt[id] = Time.UnscaledTime;
+            if (_requests.TryGetValue(id, out var request))
+            {
+                _running[id] = new Progress(request._pBytesReceived, _guardClock.GetTimestamp());
+            }
+
             _pOnRequestSent?.Invoke(id);
         };
         _actionQueue._pOnActionEnded += id =>
         {
-            _sentAt.Remove(id);
+            _requests.Remove(id);
+            _running.Remove(id);
             _pOnResponseReceived?.Invoke(id);
         };
         _actionQueue._pOnAllActionsEnded += () => _pOnAllResponsesReceived?.Invoke();
+    }
+
+    /// <summary>The bytes a running request had when they last changed, and when that was on the guard's clock.</summary>
+    private sealed class Progress(long bytes, long timestamp)
+    {
+        public long Bytes = bytes;
+        public long Timestamp = timestamp;
     }
 
     public bool _pIsPaused => _isPaused;
@@ -76,7 +95,8 @@ public sealed class WebRequestQueue
         if (groupId == null)
         {
             _actionQueue.Reset();
-            _sentAt.Clear();
+            _requests.Clear();
+            _running.Clear();
             return;
         }
 
@@ -85,10 +105,10 @@ public sealed class WebRequestQueue
 
     public bool IsAllResponsesReceived(object? groupId) => _actionQueue.IsAllActionsEnded(groupId);
 
-    /// <summary>The per-frame step: ends overdue requests, then, unless paused, starts waiting ones while the limit allows.</summary>
+    /// <summary>The per-frame step: aborts stalled requests, then, unless paused, starts waiting ones while the limit allows.</summary>
     public void Update()
     {
-        EndOverdueRequests();
+        AbortStalledRequests();
         if (_isPaused)
         {
             return;
@@ -104,33 +124,56 @@ public sealed class WebRequestQueue
     {
         ArgumentNullException.ThrowIfNull(request);
         return _actionQueue.AddAction(request.Send,
-            id => request._pOnResult += () => _actionQueue.OnActionComplete(id),
+            id =>
+            {
+                _requests[id] = request;
+                request._pOnResult += () => _actionQueue.OnActionComplete(id);
+            },
             isAsyncAction: true, name: request.ToString(), groupId: groupId, start: start);
     }
 
-    private void EndOverdueRequests()
+    private void AbortStalledRequests()
     {
-        if (_maxRequestSeconds <= 0 || _sentAt.Count == 0)
+        if (_maxRequestSeconds <= 0 || _running.Count == 0)
         {
             return;
         }
 
-        var now = Time.UnscaledTime;
-        foreach (var (id, sentAt) in _sentAt)
+        var now = _guardClock.GetTimestamp();
+        foreach (var (id, last) in _running)
         {
-            if (now - sentAt > _maxRequestSeconds)
+            var bytes = _requests[id]._pBytesReceived;
+            if (bytes != last.Bytes)
             {
-                _overdue.Add(id);
+                last.Bytes = bytes;
+                last.Timestamp = now;
+            }
+            else if (_guardClock.GetElapsedTime(last.Timestamp, now).TotalSeconds >= _maxRequestSeconds)
+            {
+                _stalled.Add(id);
             }
         }
 
-        foreach (var id in _overdue)
+        var seconds = _maxRequestSeconds.ToString(CultureInfo.InvariantCulture);
+        foreach (var id in _stalled)
         {
-            Log.Warning(LOG_TAG + "Request " + id.ToString(CultureInfo.InvariantCulture) + " did not report within "
-                        + _maxRequestSeconds.ToString(CultureInfo.InvariantCulture) + " seconds; ending it as failed");
-            _actionQueue.CancelAction(id);
+            // An end reported by an earlier abort (or by a subscriber) may have changed the queue meanwhile.
+            if (!_requests.TryGetValue(id, out var request))
+            {
+                continue;
+            }
+
+            Log.Warning(LOG_TAG + "Request " + id.ToString(CultureInfo.InvariantCulture) + " made no progress for "
+                        + seconds + " seconds; aborting it");
+            request.Abort("Aborted by the request queue after " + seconds + " seconds without progress");
+
+            // A request that stopped without reporting its end must not hold its slot.
+            if (_requests.ContainsKey(id))
+            {
+                _actionQueue.CancelAction(id);
+            }
         }
 
-        _overdue.Clear();
+        _stalled.Clear();
     }
 }
