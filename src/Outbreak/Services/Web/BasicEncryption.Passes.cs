@@ -45,18 +45,35 @@ public sealed partial class BasicEncryption
 
     private static int GroupValue(string input, int i) => i + input[input.Length - 1 - i] + GROUP_OFFSET;
 
+    private static bool FitsItsGroup(string input, int i) => GroupValue(input, i) <= MAX_GROUP_VALUE;
+
+    /// <summary>
+    /// Whether every group of <paramref name="input"/> fits in four hex digits, so that it can be scrambled.
+    /// A compare per character, cheap enough for one frame at any length, so a caller can refuse a text
+    /// before frames are spent on it: the frame-spread passes meet its first character last.
+    /// </summary>
+    internal static bool IsWithinFormat(string input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        for (var i = 0; i < input.Length; i++)
+        {
+            if (!FitsItsGroup(input, i))
+                return false;
+        }
+        return true;
+    }
+
     private static IEnumerator ScramblePasses(string input, string key, PassResult result)
     {
         var digits = new StringBuilder(input.Length * GROUP_DIGITS);
         for (var i = 0; i < input.Length; i++)
         {
-            var group = GroupValue(input, i);
-            if (group > MAX_GROUP_VALUE)
+            if (!FitsItsGroup(input, i))
             {
                 Log.Error(LOG_PREFIX + "Can not encrypt: character " + (input.Length - 1 - i).ToString(CultureInfo.InvariantCulture) + " is beyond the format.");
                 yield break;
             }
-            digits.Append(group.ToString("X4", CultureInfo.InvariantCulture));
+            digits.Append(GroupValue(input, i).ToString("X4", CultureInfo.InvariantCulture));
             if (YieldsAfter(i))
                 yield return null;
         }

@@ -202,23 +202,23 @@ public sealed class FormDataEncryption
     }
 
     /// <summary>
-    /// Hands <paramref name="then"/> the scrambled text, or null and the reason when the text did not scramble.
-    /// A long text waits for the frame-spread scrambler when another operation holds it. Long texts are never
-    /// empty, so an empty result is a text beyond the format, and the text handed back unchanged is a
+    /// Hands <paramref name="then"/> the scrambled text, or null and the reason when the text does not scramble.
+    /// A text beyond the format is refused before any work, however long it is. A long text waits for the
+    /// frame-spread scrambler while another operation holds it; the text handed back unchanged is a
     /// scrambler that could not run.
     /// </summary>
     private static void Scramble(string text, string part, Action<string?, string?> then)
     {
         var beyondTheFormat = "its " + part + " is beyond the scrambled format";
-        if (text.Length > BasicEncryption.CHARACTER_THRESHOLD)
+        if (!BasicEncryption.IsWithinFormat(text))
+        {
+            then(null, beyondTheFormat);
+        }
+        else if (text.Length > BasicEncryption.CHARACTER_THRESHOLD)
         {
             BasicEncryption.Instance.encryptWhenFree(text, result =>
             {
-                if (result.Length == 0)
-                {
-                    then(null, beyondTheFormat);
-                }
-                else if (result == text)
+                if (result == text)
                 {
                     then(null, "its " + part + " is long enough to need the frame-spread scrambler, which could not run");
                 }

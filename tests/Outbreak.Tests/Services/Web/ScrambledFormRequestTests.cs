@@ -61,13 +61,21 @@ public sealed class ScrambledFormRequestTests : IAsyncLifetime
         Assert.Empty(_h.Context.Errors);
     }
 
-    // The last character plus the offset lies above four hex digits; a long value goes the frame-spread way.
+    // The character plus the offset lies above four hex digits. A long value goes the frame-spread way, whose
+    // passes meet the first character last; a 70,000-character one is beyond the format by its length alone.
     [Theory]
-    [InlineData(2)]
-    [InlineData(300)]
-    public void ValueBeyondTheFormatFailsTheRequestWithinAFrameAndSendsNothing(int length)
+    [InlineData(2, false)]
+    [InlineData(300, false)]
+    [InlineData(2000, true)]
+    [InlineData(70_000, null)]
+    public void ValueBeyondTheFormatFailsTheRequestWithinAFrameAndSendsNothing(int length, bool? badCharacterFirst)
     {
-        var value = new string('v', length - 1) + "\uFFFF";
+        var value = badCharacterFirst switch
+        {
+            null => new string('v', length),
+            true => "\uFFFF" + new string('v', length - 1),
+            false => new string('v', length - 1) + "\uFFFF",
+        };
         var request = Request("bad", value);
         var outcome = DownloadHarness.Outcome.Watch(request);
 
