@@ -8,7 +8,8 @@ namespace Platform.StoreProbe;
 /// until it owns the data folder, the way a second game on one folder would have to; it reads the file
 /// only once it owns the folder. "step FILE": claims the folder and prints "ready", then for each counter
 /// read from standard input saves that state and prints "saved" or "refused". "exit FILE": changes a
-/// value and returns without saving, leaving the save to the process-exit hook.
+/// value and returns without saving, leaving the save to the process-exit hook. "once FILE": reads the
+/// store, saves one state and prints "saved" or "refused", the way one short run of the game would.
 /// </summary>
 public static class StoreProbe
 {
@@ -25,7 +26,7 @@ public static class StoreProbe
     {
         if (args.Length != 2)
         {
-            Console.Error.WriteLine("usage: loop|hammer|step|exit FILE");
+            Console.Error.WriteLine("usage: loop|hammer|step|exit|once FILE");
             return 2;
         }
         var store = args[0] == "hammer" ? WaitForTheFolder(args[1]) : new PreferenceStore(args[1]);
@@ -37,6 +38,12 @@ public static class StoreProbe
         }
         if (args[0] == "step")
             return Step(store);
+        if (args[0] == "once")
+        {
+            Say(SaveState(store, store.GetInt(COUNTER_KEY, -1) + 1) ? "saved" : "refused");
+            store.Dispose();
+            return 0;
+        }
         var first = store.GetInt(COUNTER_KEY, -1) + 1;
         for (var counter = first; ; counter++)
         {

@@ -13,7 +13,10 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
 {
     private const int AT_FDCWD = -100;
     private const int AT_EMPTY_PATH = 0x1000;
+    private const uint STATX_TYPE = 0x1;
     private const uint STATX_INO = 0x100;
+    private const ushort S_IFMT = 0xF000;
+    private const ushort S_IFREG = 0x8000;
 
     /// <summary>The file at <paramref name="path"/>, links followed; null when there is none or it cannot be told.</summary>
     public static FileIdentity? Of(string path) => Query(AT_FDCWD, path, 0);
@@ -34,15 +37,24 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
         }
     }
 
-    private static FileIdentity? Query(int directory, string path, int flags)
+    /// <summary>
+    /// Whether <paramref name="path"/>, links followed, is a plain file: false for a folder, a named pipe,
+    /// a device or a socket, whose opening may wait or whose reading may never end; null when there is
+    /// nothing there or it cannot be told.
+    /// </summary>
+    public static bool? IsRegularFile(string path) =>
+        Stat(AT_FDCWD, path, 0) is { } status ? (status.Mode & S_IFMT) == S_IFREG : null;
+
+    private static FileIdentity? Query(int directory, string path, int flags) =>
+        Stat(directory, path, flags) is { } status ? new FileIdentity(status.DeviceMajor, status.DeviceMinor, status.Inode) : null;
+
+    private static StatxRecord? Stat(int directory, string path, int flags)
     {
         if (!OperatingSystem.IsLinux())
             return null;
         try
         {
-            if (Statx(directory, path, flags, STATX_INO, out var status) != 0)
-                return null;
-            return new FileIdentity(status.DeviceMajor, status.DeviceMinor, status.Inode);
+            return Statx(directory, path, flags, STATX_TYPE | STATX_INO, out var status) == 0 ? status : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -55,6 +67,7 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
     [StructLayout(LayoutKind.Explicit, Size = 256)]
     private struct StatxRecord
     {
+        [FieldOffset(28)] public ushort Mode;
         [FieldOffset(32)] public ulong Inode;
         [FieldOffset(136)] public uint DeviceMajor;
         [FieldOffset(140)] public uint DeviceMinor;

@@ -16,8 +16,9 @@ public sealed partial class PreferenceStore
     /// Writes every value now, whether changed or not: a temporary file of its own name is created beside
     /// the store, written and flushed to disk, renamed over the old file, and the folder is flushed, so a
     /// crash or a power cut at any moment leaves either the old or the new file, never a broken one.
-    /// When the store's file is a symbolic link, all of that happens beside the file it leads to, so the
-    /// link stays and the saves reach the linked file.
+    /// When the store's file is a symbolic link to a store, all of that happens beside the file it leads
+    /// to, so the link stays and the saves reach the linked file; a link that has come to lead elsewhere
+    /// since the file was read is not written through.
     /// Never throws: a failure is logged once until a save succeeds again and the store stays changed so
     /// a later save retries. A store that could not read its file, does not own its folder, or has been
     /// disposed never writes. Returns whether the file was written.
@@ -90,7 +91,12 @@ public sealed partial class PreferenceStore
         try
         {
             var bytes = PreferenceFileFormat.Write(_values);
-            target = WriteTarget();
+            if (WriteTarget(out var problem) is not { } checkedTarget)
+            {
+                ReportSaveFailure(problem!);
+                return false;
+            }
+            target = checkedTarget;
             temp = target + TEMP_SUFFIX + Guid.NewGuid().ToString("N");
             // Created new: whatever stands under a stale name (a file, a folder, a link) is never written through.
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -105,9 +111,7 @@ public sealed partial class PreferenceStore
         }
         catch (Exception e)
         {
-            if (!_saveFailing)
-                _logError($"{LOG_PREFIX}Could not save preferences to \"{FilePath}\": {DescribeWriteFailure(target, e)}");
-            _saveFailing = true;
+            ReportSaveFailure(DescribeWriteFailure(target, e));
             return false;
         }
         finally
@@ -120,21 +124,18 @@ public sealed partial class PreferenceStore
         return true;
     }
 
+    /// <summary>Logged once until a save succeeds again; the store stays changed so a later save retries.</summary>
+    private void ReportSaveFailure(string problem)
+    {
+        if (!_saveFailing)
+            _logError($"{LOG_PREFIX}Could not save preferences to \"{FilePath}\": {problem}");
+        _saveFailing = true;
+    }
+
     private string DescribeWriteFailure(string target, Exception e) =>
         string.Equals(target, FilePath, StringComparison.Ordinal)
             ? PathProblem.Describe(FilePath, e)
             : $"it links to \"{target}\": {PathProblem.Describe(target, e)}";
-
-    /// <summary>
-    /// The file a save replaces: the store's own, or, when that is a symbolic link, the file the link leads
-    /// to in the end. Renaming over the link itself would swap it for a plain file, and later saves would
-    /// never reach the linked file.
-    /// </summary>
-    private string WriteTarget()
-    {
-        var info = new FileInfo(FilePath);
-        return info.LinkTarget is null ? FilePath : info.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
-    }
 
     private static void TryDelete(string path)
     {
@@ -153,38 +154,93 @@ public sealed partial class PreferenceStore
         if (_loaded)
             return;
         _loaded = true;
-        byte[] bytes;
+        string? linked;
         try
         {
-            if (Directory.Exists(FilePath))
-            {
+            linked = LinkedFile();
+        }
+        catch (IOException e)
+        {
+            // A loop of links, or one that leads through something that is not a folder.
+            RefuseLink(new FileInfo(FilePath).LinkTarget!, "which cannot be followed: " + e.Message);
+            return;
+        }
+        if (linked is not null)
+        {
+            LoadLinked(linked);
+            return;
+        }
+        var outcome = Read(FilePath, out var bytes, out var identity, out var problem);
+        switch (outcome)
+        {
+            case ReadOutcome.Missing:
+                return;
+            case ReadOutcome.Folder:
                 RefuseUnreadable($"\"{FilePath}\" is a folder, not a file");
                 return;
-            }
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.Length > PreferenceLimits.MAX_FILE_BYTES)
-            {
-                SetAside($"{stream.Length} bytes, over the limit of {PreferenceLimits.MAX_FILE_BYTES}", stream);
+            case ReadOutcome.NotRegular:
+                RefuseUnreadable($"\"{FilePath}\" is not a regular file");
                 return;
-            }
-            _fileSeen = FileIdentity.Of(stream.SafeFileHandle);
-            bytes = ReadWhole(stream);
+            case ReadOutcome.Failed:
+                RefuseUnreadable(problem!);
+                return;
+            case ReadOutcome.TooLarge:
+                SetAside(problem);
+                return;
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return;
-        }
-        catch (Exception e)
-        {
-            RefuseUnreadable(e.Message);
-            return;
-        }
-        if (PreferenceFileFormat.TryRead(bytes, _values, out var total, out var problem))
+        _fileSeen = identity;
+        if (PreferenceFileFormat.TryRead(bytes, _values, out var total, out problem))
         {
             _totalLength = total;
             return;
         }
-        SetAside(problem, null);
+        SetAside(problem);
+    }
+
+    private enum ReadOutcome
+    {
+        Read,
+        Missing,
+        Folder,
+        NotRegular,
+        Failed,
+        TooLarge,
+    }
+
+    /// <summary>
+    /// Reads a whole file within the file limit. Only a plain file is opened: a named pipe would wait for a
+    /// writer and a device may never end. The problem is the failure's own text, or the limit passed.
+    /// </summary>
+    private static ReadOutcome Read(string path, out byte[] bytes, out FileIdentity? identity, out string? problem)
+    {
+        bytes = [];
+        identity = null;
+        problem = null;
+        if (Directory.Exists(path))
+            return ReadOutcome.Folder;
+        if (FileIdentity.IsRegularFile(path) == false)
+            return ReadOutcome.NotRegular;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (stream.Length > PreferenceLimits.MAX_FILE_BYTES)
+            {
+                problem = $"{stream.Length} bytes, over the limit of {PreferenceLimits.MAX_FILE_BYTES}";
+                return ReadOutcome.TooLarge;
+            }
+            identity = FileIdentity.Of(stream.SafeFileHandle);
+            bytes = ReadWhole(stream);
+            return ReadOutcome.Read;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return ReadOutcome.Missing;
+        }
+        catch (Exception e)
+        {
+            problem = e.Message;
+            return ReadOutcome.Failed;
+        }
     }
 
     /// <summary>Reads to the end, however long the file turns out to be, but never past the file limit.</summary>
@@ -209,19 +265,17 @@ public sealed partial class PreferenceStore
         _logError($"{LOG_PREFIX}{_saveRefusal.Text}. Running on defaults; this run will not save, and the file is left as it is.");
     }
 
-    /// <summary>The corrupt file is kept beside itself; a link to it stays, so the next save reaches the linked file.</summary>
-    private void SetAside(string? problem, FileStream? open)
+    /// <summary>The store's own corrupt file is kept beside itself, in the data folder.</summary>
+    private void SetAside(string? problem)
     {
-        open?.Dispose();
         _fileSeen = null;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmssfff", CultureInfo.InvariantCulture);
         try
         {
-            var target = WriteTarget();
-            var aside = target + CORRUPT_SUFFIX + stamp;
+            var aside = FilePath + CORRUPT_SUFFIX + stamp;
             for (var n = 1; File.Exists(aside); n++)
-                aside = target + CORRUPT_SUFFIX + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            File.Move(target, aside);
+                aside = FilePath + CORRUPT_SUFFIX + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            File.Move(FilePath, aside);
             _logError($"{LOG_PREFIX}Preferences file \"{FilePath}\" is corrupt ({problem}); " +
                       $"kept as \"{aside}\". Starting empty.");
         }

@@ -109,7 +109,8 @@ public sealed partial class PreferenceStore
     {
         try
         {
-            var target = WriteTarget();
+            if (LeftoverTarget() is not { } target)
+                return;
             foreach (var path in Directory.EnumerateFiles(Path.GetDirectoryName(target)!, Path.GetFileName(target) + TEMP_SUFFIX + "*"))
                 TryDelete(path);
         }

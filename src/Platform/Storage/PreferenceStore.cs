@@ -14,7 +14,10 @@ namespace Platform.Storage;
 /// that cannot be read at all (no permission, an I/O error, a folder in its place) is never written
 /// over: the store runs on defaults and refuses to save for the rest of its life. One store writes a
 /// data folder at a time (<see cref="ClaimFolder"/>); <see cref="SaveRefusal"/> says why a store does not
-/// write. A file that is a symbolic link is read and written through the link. Keys, texts and the whole
+/// write. A file that is a symbolic link is read and written through the link only while it leads to a
+/// store: a link to anything else (nothing, a folder, a file of another kind) is left as it is with what
+/// it leads to, and the store runs on defaults without saving, since the file it leads to is not the
+/// store's to set aside or replace. Keys, texts and the whole
 /// store have size limits (<see cref="PreferenceLimits"/>); a save never throws.</para>
 /// <para>Meant for the main thread; a lock still guards the state because the process-exit save runs on
 /// another thread.</para>

@@ -15,6 +15,13 @@ public enum SaveRefusalReason
     /// <summary>The file is corrupt and could not be set aside, so it is the only copy of what it held. Lasts for the store's life.</summary>
     CorruptFileKept,
 
+    /// <summary>
+    /// The store's file is a symbolic link that does not lead to a store: to nothing, a folder, a file that
+    /// cannot be read or one of another format. The link and what it leads to are left as they are. Lasts
+    /// for the store's life.
+    /// </summary>
+    LinkNotToAStore,
+
     /// <summary>Another process, or another store, holds the data folder's lock. Lasts for the store's life.</summary>
     FolderInUse,
 

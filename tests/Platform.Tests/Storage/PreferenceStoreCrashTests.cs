@@ -141,21 +141,5 @@ public sealed class PreferenceStoreCrashTests : IDisposable
         Assert.Equal(StoreProbe.StoreProbe.EXIT_MODE_VALUE, new PreferenceStore(StorePath).GetInt(StoreProbe.StoreProbe.COUNTER_KEY));
     }
 
-    private Process StartProbe(string mode)
-    {
-        var info = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = false,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(typeof(StoreProbe.StoreProbe).Assembly.Location);
-        info.ArgumentList.Add(mode);
-        info.ArgumentList.Add(StorePath);
-        return Process.Start(info)!;
-    }
-
-    private static string DotnetHost() =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    private Process StartProbe(string mode) => StoreProbeProcess.Start(mode, StorePath);
 }

@@ -1,6 +1,5 @@
 using System.Text;
 using Platform.Storage;
-using TestSupport;
 
 namespace Platform.Tests.Storage;
 
@@ -70,38 +69,6 @@ public sealed class PreferenceStoreFaultTests : StoreFolderTest
         // Claiming the folder removed the killed writer's leftover; what is no plain file stays untouched.
         Assert.Equal(["preferences.json.tmp-planted-folder"], Directory.GetDirectories(Folder.Path).Select(Path.GetFileName));
         Assert.Empty(Directory.GetFiles(Folder.Path, "*.tmp-*"));
-    }
-
-    public static TheoryData<string, string?, int, bool> LinkedFiles => new()
-    {
-        { "a saved file", SAVED, 750, false },
-        { "a corrupt file", "{\"format\":1,", 0, true },
-        { "no file yet", null, 0, false },
-    };
-
-    [Theory]
-    [MemberData(nameof(LinkedFiles))]
-    public void StoreFileThatIsALinkIsReadAndSavedThroughTheLinkWhichStays(string what, string? content, int coins, bool setAside)
-    {
-        using var elsewhere = new TempFolder();
-        var linked = elsewhere.File("progress.json");
-        if (content is not null)
-            File.WriteAllText(linked, content);
-        File.CreateSymbolicLink(StorePath, linked);
-
-        var store = Open();
-        Assert.Equal(coins, store.GetInt("coins"));
-        store.SetInt("coins", 751);
-        Assert.True(store.Save(), what);
-        store.SetInt("coins", 752);
-        Assert.True(store.Save(), what);
-
-        Assert.Equal(linked, new FileInfo(StorePath).LinkTarget);
-        Assert.Equal(752, new PreferenceStore(linked).GetInt("coins"));
-        // Temporary files go beside the linked file and none is left; a corrupt one is kept there too.
-        Assert.Empty(Directory.GetFiles(elsewhere.Path, "*.tmp-*"));
-        Assert.Equal(setAside, Directory.GetFiles(elsewhere.Path, "*.corrupt-*").Length == 1);
-        Assert.Equal(setAside ? 1 : 0, Errors.Count);
     }
 
     [Fact]

@@ -17,7 +17,13 @@ public abstract class StoreFolderTest : IDisposable
 
     public void Dispose()
     {
-        Folder.Dispose();
+        Dispose(disposing: true);
         GC.SuppressFinalize(this);
+    }
+
+    protected virtual void Dispose(bool disposing)
+    {
+        if (disposing)
+            Folder.Dispose();
     }
 }

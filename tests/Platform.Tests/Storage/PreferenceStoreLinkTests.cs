@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+using Platform.Storage;
+using TestSupport;
+
+namespace Platform.Tests.Storage;
+
+/// <summary>
+/// A store file that is a symbolic link: saves go through it only while it leads to a store; anything else
+/// it leads to, and the link itself, stay exactly as they are.
+/// </summary>
+public sealed class PreferenceStoreLinkTests : StoreFolderTest
+{
+    private const string SAVED = "{\"format\":1,\"values\":{\"coins\":{\"int\":750}}}";
+
+    private readonly TempFolder _elsewhere = new();
+    private string? _pipe;
+
+    public static TheoryData<string> ForeignTargets => ["a text file", "a folder", "a missing file", "a damaged store", "a named pipe", "a text file through a second link"];
+
+    [Theory]
+    [MemberData(nameof(ForeignTargets))]
+    public void LinkToAnythingButAStoreIsLeftAsItIsWithWhatItLeadsToAndTheRunDoesNotSave(string what)
+    {
+        var target = _elsewhere.File("v.conf");
+        var finalTarget = target;
+        switch (what)
+        {
+            case "a text file":
+                File.WriteAllText(target, "x\n");
+                break;
+            case "a folder":
+                Directory.CreateDirectory(target);
+                File.WriteAllText(Path.Combine(target, "inside.txt"), "kept");
+                break;
+            case "a damaged store":
+                File.WriteAllText(target, "{\"format\":1,");
+                break;
+            case "a named pipe":
+                Tool("mkfifo", target);
+                _pipe = target;
+                break;
+            case "a text file through a second link":
+                finalTarget = _elsewhere.File("document.txt");
+                File.WriteAllText(finalTarget, "a document");
+                File.CreateSymbolicLink(target, finalTarget);
+                break;
+        }
+        File.CreateSymbolicLink(StorePath, target);
+        // Named like a temporary file a killed save left beside the linked file: not the store's to remove.
+        File.WriteAllText(finalTarget + ".tmp-" + Guid.NewGuid().ToString("N"), "someone else's");
+        var before = Snapshot(_elsewhere.Path);
+
+        // As the runtime does: the folder is claimed at start, the file read on first use.
+        var store = Open();
+        Assert.True(store.ClaimFolder());
+        Assert.Equal(0, store.GetInt("coins"));
+        store.SetInt("coins", 5);
+        Assert.False(store.Save(), what);
+        Assert.False(store.SaveIfDirty(), what);
+        store.Dispose();
+
+        Assert.Equal(before, Snapshot(_elsewhere.Path));
+        if (_pipe is not null)
+            Tool("test", "-p", _pipe);
+        Assert.Equal(target, new FileInfo(StorePath).LinkTarget);
+        // Nothing set aside or left half-written in the data folder either; the lock file may be there.
+        Assert.Equal([PreferenceStore.FILE_NAME], Directory.GetFileSystemEntries(Folder.Path).Select(Path.GetFileName)
+            .Where(name => name != PreferenceStore.FILE_NAME + PreferenceStore.LOCK_SUFFIX));
+        var error = Assert.Single(Errors);
+        Assert.Contains($"\"{StorePath}\"", error);
+        Assert.Contains($"\"{finalTarget}\"", error);
+        Assert.Contains("will not save", error);
+        Assert.NotNull(store.SaveRefusal);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LinkToAStoreIsReadAndSavedThroughAndStays(bool relative)
+    {
+        var linked = _elsewhere.File("progress.json");
+        File.WriteAllText(linked, SAVED);
+        var written = relative ? Path.GetRelativePath(Folder.Path, linked) : linked;
+        File.CreateSymbolicLink(StorePath, written);
+
+        var store = Open();
+        Assert.Equal(750, store.GetInt("coins"));
+        store.SetInt("coins", 751);
+        Assert.True(store.Save());
+        store.SetInt("coins", 752);
+        Assert.True(store.Save());
+
+        Assert.Equal(written, new FileInfo(StorePath).LinkTarget);
+        Assert.Equal(752, new PreferenceStore(linked).GetInt("coins"));
+        // The temporary files went beside the linked file, and none is left.
+        Assert.Equal(["progress.json"], Directory.GetFileSystemEntries(_elsewhere.Path).Select(Path.GetFileName));
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LinkThatComesToLeadElsewhereDuringTheRunIsNotWrittenThrough(bool wasALink)
+    {
+        var foreign = _elsewhere.File("v.conf");
+        File.WriteAllText(foreign, "x\n");
+        if (wasALink)
+        {
+            File.WriteAllText(_elsewhere.File("progress.json"), SAVED);
+            File.CreateSymbolicLink(StorePath, _elsewhere.File("progress.json"));
+        }
+        else
+        {
+            File.WriteAllText(StorePath, SAVED);
+        }
+        var store = Open();
+        Assert.True(store.ClaimFolder());
+        Assert.Equal(750, store.GetInt("coins"));
+
+        File.Delete(StorePath);
+        File.CreateSymbolicLink(StorePath, foreign);
+        var before = Snapshot(_elsewhere.Path);
+        store.SetInt("coins", 751);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+
+        Assert.Equal(before, Snapshot(_elsewhere.Path));
+        Assert.Equal(foreign, new FileInfo(StorePath).LinkTarget);
+        var error = Assert.Single(Errors);
+        Assert.Contains($"\"{StorePath}\"", error);
+        Assert.Contains($"\"{foreign}\"", error);
+        Assert.True(store.IsDirty);
+    }
+
+    /// <summary>
+    /// The game run by a user whose store links to a file of another user, in a folder the user may write
+    /// in: renaming needs only the folder, so the file could be set aside and replaced though it cannot be
+    /// written.
+    /// </summary>
+    [OtherUserFact]
+    [UnsupportedOSPlatform("windows")]
+    public void LinkToAFileOfAnotherUserThatCannotBeWrittenIsLeftAsItIs()
+    {
+        File.SetUnixFileMode(Folder.Path, (UnixFileMode)0b111_101_101);
+        File.SetUnixFileMode(_elsewhere.Path, (UnixFileMode)0b111_101_101);
+        var theirs = _elsewhere.File("theirs");
+        Directory.CreateDirectory(theirs);
+        var target = Path.Combine(theirs, "v.conf");
+        File.WriteAllText(target, "x\n");
+        File.SetUnixFileMode(target, (UnixFileMode)0b110_100_100);
+        var data = Folder.File("data");
+        Directory.CreateDirectory(data);
+        var link = Path.Combine(data, PreferenceStore.FILE_NAME);
+        File.CreateSymbolicLink(link, target);
+        OtherUser.Own(theirs);
+        OtherUser.Own(data);
+        var before = Snapshot(_elsewhere.Path);
+
+        using var run = OtherUser.Start(StoreProbeProcess.Host, StoreProbeProcess.Assembly, "once", link);
+        var output = run.StandardOutput.ReadToEndAsync();
+        var errors = run.StandardError.ReadToEnd();
+        run.WaitForExit();
+
+        Assert.Equal("refused", output.Result.Trim());
+        Assert.Equal(before, Snapshot(_elsewhere.Path));
+        Assert.Equal(target, new FileInfo(link).LinkTarget);
+        Assert.Empty(Directory.GetFiles(data, "*.corrupt-*"));
+        Assert.Contains($"\"{link}\"", errors);
+        Assert.Contains($"\"{target}\"", errors);
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            _elsewhere.Dispose();
+        base.Dispose(disposing);
+    }
+
+    /// <summary>
+    /// Every entry under a folder, links as links: a file's bytes, a link's target, a folder's name; the
+    /// named pipe only by its name, since opening it would wait for a writer.
+    /// </summary>
+    private SortedDictionary<string, string> Snapshot(string folder)
+    {
+        var entries = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories))
+        {
+            entries[path] = new FileInfo(path).LinkTarget is { } link ? "link to " + link
+                : Directory.Exists(path) ? "folder"
+                : path == _pipe ? "named pipe"
+                : Convert.ToHexString(File.ReadAllBytes(path));
+        }
+        return entries;
+    }
+
+    private static void Tool(string tool, params string[] arguments)
+    {
+        using var process = Process.Start(tool, arguments);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+}
