@@ -7,7 +7,9 @@ namespace Platform.StoreProbe;
 /// from one number), printing "ready" after its first save. "hammer FILE": the same, but first waits
 /// until it owns the data folder, the way a second game on one folder would have to; it reads the file
 /// only once it owns the folder. "step FILE": claims the folder and prints "ready", then for each counter
-/// read from standard input saves that state and prints "saved" or "refused". "exit FILE": changes a
+/// read from standard input saves that state and prints "saved" or "refused"; a line "pause N" saves N
+/// the same way but stops right after the save's ownership check, prints "paused" and goes on only
+/// after a line "go". "exit FILE": changes a
 /// value and returns without saving, leaving the save to the process-exit hook. "once FILE": reads the
 /// store, saves one state and prints "saved" or "refused", the way one short run of the game would.
 /// </summary>
@@ -17,6 +19,7 @@ public static class StoreProbe
     public const string PAYLOAD_KEY = "payload";
     public const string HALF_KEY = "half";
     public const int EXIT_MODE_VALUE = 42;
+    public const string PAUSE = "pause ";
 
     /// <summary>Large enough that a save takes a while, so kills land in the middle of writes.</summary>
     public static string Payload(int counter) =>
@@ -58,8 +61,20 @@ public static class StoreProbe
         store.ClaimFolder();
         Say("ready");
         while (Console.In.ReadLine() is { } line)
-            Say(SaveState(store, int.Parse(line, System.Globalization.CultureInfo.InvariantCulture)) ? "saved" : "refused");
+        {
+            var pause = line.StartsWith(PAUSE, StringComparison.Ordinal);
+            store.AfterOwnershipCheck = pause ? WaitToGoOn : null;
+            var counter = int.Parse(pause ? line[PAUSE.Length..] : line, System.Globalization.CultureInfo.InvariantCulture);
+            Say(SaveState(store, counter) ? "saved" : "refused");
+        }
         return 0;
+    }
+
+    private static void WaitToGoOn()
+    {
+        Say("paused");
+        if (Console.In.ReadLine() != "go")
+            throw new InvalidOperationException("expected \"go\" after a pause");
     }
 
     private static bool SaveState(PreferenceStore store, int counter)

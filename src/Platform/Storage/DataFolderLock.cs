@@ -1,16 +1,21 @@
 namespace Platform.Storage;
 
 /// <summary>
-/// The one-writer rule of a data folder: a lock file beside the store, opened without sharing and kept
-/// open for as long as the owner writes there. The operating system drops the lock with the process, so
-/// a crash never leaves the folder locked; the file itself stays and is reused.
+/// The one-writer rule of a data folder: the folder itself locked through an open handle on it, and a
+/// lock file beside the store, opened without sharing; both kept for as long as the owner writes there.
+/// The operating system drops both with the process, so a crash never leaves the folder locked; the lock
+/// file itself stays and is reused.
 /// </summary>
+/// <remarks>
+/// Deleting the lock file does not end its lock, but it lets anyone make a new one under the same name
+/// and take that. The folder's own lock is not touched by any removal inside the folder, so a second
+/// instance stays out even then; and a folder removed and made anew is another folder, with a lock of
+/// its own, that the old owner's handle never writes into. Where folders cannot be locked (Windows, whose
+/// sharing rules keep an open lock file and its folder from being removed at all, or a file system that
+/// locks no folders) the lock file alone guards the folder.
+/// </remarks>
 internal sealed class DataFolderLock : IDisposable
 {
-    // What the runtime reports when another open file holds the lock: the system's "would block" error
-    // number on Unix, a sharing or lock violation on Windows.
-    private const int EWOULDBLOCK_LINUX = 11;
-    private const int EWOULDBLOCK_MAC = 35;
     private const int ERROR_SHARING_VIOLATION = unchecked((int)0x80070020);
     private const int ERROR_LOCK_VIOLATION = unchecked((int)0x80070021);
 
@@ -19,14 +24,27 @@ internal sealed class DataFolderLock : IDisposable
     // The file the open handle holds never changes, whatever happens to its name; null where it cannot be told.
     private readonly FileIdentity? _held;
 
-    private DataFolderLock(string path, FileStream stream)
+    private DataFolderLock(string path, FileStream stream, FolderHandle folder)
     {
         Path = path;
         _stream = stream;
+        Folder = folder;
         _held = FileIdentity.Of(stream.SafeFileHandle);
     }
 
     public string Path { get; }
+
+    /// <summary>The data folder as it was when the lock was taken: saves make and rename their files through it.</summary>
+    public FolderHandle Folder { get; }
+
+    /// <summary>
+    /// What a lock held by another reports on Unix: the system's "would block" error number, 35 on Apple's
+    /// systems and the BSDs, 11 on Linux and Android.
+    /// </summary>
+    internal static int WouldBlockErrorNumber { get; } = WouldBlockErrorNumberOn(OperatingSystem.IsOSPlatform);
+
+    internal static int WouldBlockErrorNumberOn(Func<string, bool> isPlatform) =>
+        isPlatform("macos") ? 35 : 11;
 
     /// <summary>
     /// Takes the lock at <paramref name="path"/>, creating its folder; null, with the reason, when another
@@ -35,44 +53,56 @@ internal sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string path, out bool heldByOther, out string? problem)
     {
         heldByOther = false;
+        FolderHandle? folder = null;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            var folderPath = System.IO.Path.GetDirectoryName(path)!;
+            Directory.CreateDirectory(folderPath);
+            folder = FolderHandle.Open(folderPath);
+            // Any other failure means this file system locks no folders: the lock file alone guards it then.
+            if (folder.TryLock() == WouldBlockErrorNumber)
+                return HeldByOther(path, folder, out heldByOther, out problem);
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             problem = null;
-            return new DataFolderLock(path, stream);
+            return new DataFolderLock(path, stream, folder);
         }
         catch (IOException e) when (IsHeldByOther(e))
         {
-            heldByOther = true;
-            problem = $"another instance uses this data folder (it holds \"{path}\")";
-            return null;
+            return HeldByOther(path, folder, out heldByOther, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            folder?.Dispose();
             problem = $"its lock file \"{path}\" cannot be made: {PathProblem.Describe(path, e)}";
             return null;
         }
     }
 
     /// <summary>
-    /// Whether the file at <see cref="Path"/> is still the one this lock holds open. Deleting the lock file
-    /// (or its whole folder) does not end the lock on the old file, but it lets anyone make a new one at the
-    /// same name and take that, so two writers would think they own the folder.
+    /// Whether the lock file at <see cref="Path"/> is still the one this lock holds open (where that cannot
+    /// be told, whether there is one). One deleted, or gone with its folder, must be claimed again before
+    /// the next save.
     /// </summary>
     public bool IsStillAtItsPath()
     {
         if (_stream is null)
             return false;
-        if (_held is null)
-            return true;
-        return FileIdentity.Of(Path) == _held;
+        return _held is { } held ? FileIdentity.Of(Path) == held : File.Exists(Path);
     }
 
     public void Dispose()
     {
         _stream?.Dispose();
         _stream = null;
+        Folder.Dispose();
+    }
+
+    private static DataFolderLock? HeldByOther(string path, FolderHandle? folder, out bool heldByOther, out string? problem)
+    {
+        folder?.Dispose();
+        heldByOther = true;
+        problem = $"another instance uses this data folder (it holds \"{path}\")";
+        return null;
     }
 
     /// <summary>
@@ -85,6 +115,6 @@ internal sealed class DataFolderLock : IDisposable
             return false;
         if (OperatingSystem.IsWindows())
             return e.HResult is ERROR_SHARING_VIOLATION or ERROR_LOCK_VIOLATION;
-        return e.HResult == (OperatingSystem.IsMacOS() ? EWOULDBLOCK_MAC : EWOULDBLOCK_LINUX);
+        return e.HResult == WouldBlockErrorNumber;
     }
 }

@@ -82,11 +82,21 @@ public sealed partial class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Runs in every save right after the check that this store still owns its folder, before anything is
+    /// written. A probe pauses a writer here to put another instance's save between the check and the
+    /// write, the moment a lost lock would let the older save land over the newer one.
+    /// </summary>
+    internal Action? AfterOwnershipCheck { get; set; }
+
     private bool WriteFile()
     {
         if (_saveRefusal is not null || !ClaimFolderLocked())
             return false;
+        AfterOwnershipCheck?.Invoke();
         string? temp = null;
+        FolderHandle? folder = null;
+        FolderHandle? opened = null;
         var target = FilePath;
         try
         {
@@ -97,17 +107,26 @@ public sealed partial class PreferenceStore
                 return false;
             }
             target = checkedTarget;
-            temp = target + TEMP_SUFFIX + Guid.NewGuid().ToString("N");
+            // The data folder is written through the handle its lock holds, so a folder removed and made
+            // anew under its name (and perhaps owned by another instance by now) receives nothing from
+            // this save; a linked file's folder through a handle opened for this save.
+            folder = string.Equals(target, FilePath, StringComparison.Ordinal)
+                ? _folderLock!.Folder
+                : opened = FolderHandle.Open(Path.GetDirectoryName(target)!);
+            var name = Path.GetFileName(target);
+            temp = name + TEMP_SUFFIX + Guid.NewGuid().ToString("N");
+            FileIdentity? written;
             // Created new: whatever stands under a stale name (a file, a folder, a link) is never written through.
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = folder.CreateNew(temp))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
+                written = FileIdentity.Of(stream.SafeFileHandle);
             }
-            File.Move(temp, target, overwrite: true);
+            folder.Replace(temp, name);
             temp = null;
-            _fileSeen = FileIdentity.Of(target);
-            FolderFlush.Flush(Path.GetDirectoryName(target)!);
+            _fileSeen = written;
+            folder.Flush();
         }
         catch (Exception e)
         {
@@ -117,7 +136,8 @@ public sealed partial class PreferenceStore
         finally
         {
             if (temp is not null)
-                TryDelete(temp);
+                folder?.TryDelete(temp);
+            opened?.Dispose();
         }
         _saveFailing = false;
         _dirty = false;
@@ -132,10 +152,17 @@ public sealed partial class PreferenceStore
         _saveFailing = true;
     }
 
-    private string DescribeWriteFailure(string target, Exception e) =>
-        string.Equals(target, FilePath, StringComparison.Ordinal)
+    private string DescribeWriteFailure(string target, Exception e)
+    {
+        if (_folderLock?.IsStillAtItsPath() == false)
+        {
+            return $"the data folder or its lock file \"{LockPath}\" was removed or replaced while this run was saving, " +
+                   $"and nothing was written into what stands there now ({e.Message})";
+        }
+        return string.Equals(target, FilePath, StringComparison.Ordinal)
             ? PathProblem.Describe(FilePath, e)
             : $"it links to \"{target}\": {PathProblem.Describe(target, e)}";
+    }
 
     private static void TryDelete(string path)
     {

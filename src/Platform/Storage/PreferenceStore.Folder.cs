@@ -30,16 +30,19 @@ public sealed partial class PreferenceStore
     public string LockPath => FilePath + LOCK_SUFFIX;
 
     /// <summary>
-    /// Makes this store the one writer of its folder until <see cref="Dispose"/>: a lock file beside the
-    /// store is held open. The runtime claims at start, so a second process on the same folder learns it at
+    /// Makes this store the one writer of its folder until <see cref="Dispose"/>: the folder itself is
+    /// locked through a handle held open on it, and a lock file beside the store is held open too (what
+    /// guards the folder where folders cannot be locked). The runtime claims at start, so a second process on the same folder learns it at
     /// once; any other store claims at its first save. When another process (or another store) holds the
     /// folder, this store logs one error and runs without saving for the rest of its life: what it read may
     /// be older than what the owner saves, so it must never write, not even once the owner has gone. A lock
     /// file that cannot be made is logged once and tried again at the next save. Every save checks that the
     /// lock file at <see cref="LockPath"/> is still the one held: one deleted or replaced under the store is
     /// claimed again, unless another owner holds the new one or the store's file was written since this
-    /// store last read or wrote it. Temporary files that a killed writer left behind are removed once the
-    /// folder is claimed. Returns whether this store owns the folder.
+    /// store last read or wrote it. Saves make and rename their files through the held folder handle, so
+    /// a folder removed and made anew during a save receives nothing from it. Temporary files that a
+    /// killed writer left behind are removed once the folder is claimed. Returns whether this store owns
+    /// the folder.
     /// </summary>
     public bool ClaimFolder()
     {

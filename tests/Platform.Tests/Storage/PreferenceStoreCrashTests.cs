@@ -8,6 +8,7 @@ namespace Platform.Tests.Storage;
 public sealed class PreferenceStoreCrashTests : IDisposable
 {
     private const int KILLS = 30;
+    private const int ROUNDS = 40;
 
     /// <summary>A guard against a child that never starts; no assertion depends on it.</summary>
     private static readonly TimeSpan StartGuard = TimeSpan.FromSeconds(60);
@@ -84,46 +85,69 @@ public sealed class PreferenceStoreCrashTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.corrupt-*"));
     }
 
-    [Fact]
-    public async Task LockFileDeletedUnderARunningProcessLetsASecondInButNeverBothWrite()
+    /// <summary>
+    /// The lock is lost while a save is under way: the first writer stops right after its ownership check,
+    /// its lock file (or its whole folder) is removed, the next owner saves, and the first goes on. Only
+    /// one of them may ever land: the file must hold the next owner's state, every round.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task SaveUnderWayWhenTheLockIsLostNeverLandsOverTheNextOwnersSave(bool folderRemoved)
     {
-        using var first = StartProbe("step");
-        Assert.Equal("ready", await first.StandardOutput.ReadLineAsync().WaitAsync(StartGuard));
-        Assert.Equal("saved", await Step(first, 1));
-
-        File.Delete(StorePath + PreferenceStore.LOCK_SUFFIX);
-        using var second = StartProbe("hammer");
-        try
+        var lost = new List<int>();
+        for (var round = 0; round < ROUNDS; round++)
         {
-            Assert.Equal("ready", await second.StandardOutput.ReadLineAsync().WaitAsync(StartGuard));
-            // The first process would now write its older state over the second's, every save.
-            Assert.Equal("refused", await Step(first, 1_000_000));
-            Assert.Equal("refused", await Step(first, 1_000_001));
-        }
-        finally
-        {
-            second.Kill(entireProcessTree: true);
-            await second.WaitForExitAsync();
-        }
+            var folder = _folder.File("round" + round);
+            var store = Path.Combine(folder, PreferenceStore.FILE_NAME);
+            using var first = StoreProbeProcess.Start("step", store);
+            Assert.Equal("ready", await first.StandardOutput.ReadLineAsync().WaitAsync(StartGuard));
+            Assert.Equal("saved", await Step(first, "1"));
+            Assert.Equal("paused", await Step(first, StoreProbe.StoreProbe.PAUSE + "2"));
 
-        var counter = AssertOneCompleteSavedState();
-        Assert.InRange(counter, 2, 999_999);
-        first.StandardInput.Close();
-        await first.WaitForExitAsync().WaitAsync(StartGuard);
+            if (folderRemoved)
+                Directory.Delete(folder, recursive: true);
+            else
+                File.Delete(store + PreferenceStore.LOCK_SUFFIX);
+            // The next owner saves at once if it can take the folder, else once the first has gone.
+            var secondSavedFirst = await SaveAsTheNextOwner(store, 3);
+            Assert.NotNull(await Step(first, "go"));
+            first.StandardInput.Close();
+            await first.WaitForExitAsync().WaitAsync(StartGuard);
+            if (!secondSavedFirst)
+                Assert.True(await SaveAsTheNextOwner(store, 3), $"round {round}: the folder stayed locked after the first writer ended");
+
+            if (AssertOneCompleteSavedState(store) != 3)
+                lost.Add(round);
+        }
+        Assert.True(lost.Count == 0, $"the older save landed over the next owner's in {lost.Count} of {ROUNDS} rounds: {string.Join(", ", lost)}");
     }
 
-    private static async Task<string?> Step(Process probe, int counter)
+    /// <summary>One short run of a second instance on the folder: true when it owned the folder and saved <paramref name="counter"/>.</summary>
+    private static async Task<bool> SaveAsTheNextOwner(string store, int counter)
     {
-        await probe.StandardInput.WriteLineAsync(counter.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var second = StoreProbeProcess.Start("step", store);
+        Assert.Equal("ready", await second.StandardOutput.ReadLineAsync().WaitAsync(StartGuard));
+        var saved = await Step(second, counter.ToString(System.Globalization.CultureInfo.InvariantCulture)) == "saved";
+        second.StandardInput.Close();
+        await second.WaitForExitAsync().WaitAsync(StartGuard);
+        return saved;
+    }
+
+    private static async Task<string?> Step(Process probe, string line)
+    {
+        await probe.StandardInput.WriteLineAsync(line);
         await probe.StandardInput.FlushAsync();
         return await probe.StandardOutput.ReadLineAsync().WaitAsync(StartGuard);
     }
 
     /// <summary>The file is there, whole and from one save: counter, payload and half agree; returns the counter.</summary>
-    private int AssertOneCompleteSavedState()
+    private int AssertOneCompleteSavedState() => AssertOneCompleteSavedState(StorePath);
+
+    private static int AssertOneCompleteSavedState(string path)
     {
         var errors = new List<string>();
-        var store = new PreferenceStore(StorePath, errors.Add);
+        var store = new PreferenceStore(path, errors.Add);
         var counter = store.GetInt(StoreProbe.StoreProbe.COUNTER_KEY, -1);
         Assert.Empty(errors);
         Assert.True(counter >= 0, "the file is missing or empty");

@@ -57,30 +57,39 @@ public sealed class PreferenceStoreLockTests : StoreFolderTest
         }
     }
 
-    [Theory]
-    [InlineData(true, SaveRefusalReason.FolderInUse)]
-    [InlineData(false, SaveRefusalReason.FileChangedElsewhere)]
-    public void LockFileDeletedUnderTheOwnerLetsASecondStoreInAndTheOwnerNeverWritesOverIt(bool secondStillRuns, SaveRefusalReason reason)
+    [Fact]
+    public void LockFileDeletedUnderTheOwnerKeepsASecondStoreOutAndTheOwnerSaving()
     {
-        var owner = Open();
-        Assert.True(owner.ClaimFolder());
-        owner.SetInt("coins", 1);
+        var owner = OwnerWhoseLockFileWasDeleted();
+
+        var secondErrors = new List<string>();
+        var second = new PreferenceStore(StorePath, secondErrors.Add);
+        Assert.False(second.ClaimFolder());
+        second.SetInt("coins", 2);
+        Assert.False(second.Save());
+        owner.SetInt("coins", 3);
         Assert.True(owner.Save());
 
-        File.Delete(owner.LockPath);
-        var second = new PreferenceStore(StorePath);
-        Assert.True(second.ClaimFolder());
-        second.SetInt("coins", 2);
-        Assert.True(second.Save());
-        if (!secondStillRuns)
-            second.Dispose();
+        Assert.Equal(SaveRefusalReason.FolderInUse, second.SaveRefusal?.Reason);
+        Assert.Contains("another instance", Assert.Single(secondErrors));
+        Assert.Empty(Errors);
+        Assert.True(File.Exists(owner.LockPath));
+        Assert.Equal(3, new PreferenceStore(StorePath).GetInt("coins"));
+    }
 
+    [Fact]
+    public void FileReplacedByAnotherProgramWhileTheLockFileWasGoneIsNeverWrittenOver()
+    {
+        var owner = OwnerWhoseLockFileWasDeleted();
+
+        // Something that heeds no lock (a copy of the folder put back, another program) replaces the file.
+        File.WriteAllText(StorePath + ".new", "{\"format\":1,\"values\":{\"coins\":{\"int\":2}}}");
+        File.Move(StorePath + ".new", StorePath, overwrite: true);
         owner.SetInt("coins", 3);
         Assert.False(owner.Save());
         Assert.False(owner.SaveIfDirty());
-        Assert.False(owner.ClaimFolder());
 
-        Assert.Equal(reason, owner.SaveRefusal?.Reason);
+        Assert.Equal(SaveRefusalReason.FileChangedElsewhere, owner.SaveRefusal?.Reason);
         Assert.Contains(owner.LockPath, Assert.Single(Errors));
         Assert.Equal(2, new PreferenceStore(StorePath).GetInt("coins"));
     }
@@ -117,5 +126,16 @@ public sealed class PreferenceStoreLockTests : StoreFolderTest
         Assert.True(next.ClaimFolder());
         Assert.Equal(1, next.GetInt("coins"));
         Assert.Empty(Errors);
+    }
+
+    /// <summary>A store that claimed its folder and saved coins = 1, after which its lock file was deleted.</summary>
+    private PreferenceStore OwnerWhoseLockFileWasDeleted()
+    {
+        var owner = Open();
+        Assert.True(owner.ClaimFolder());
+        owner.SetInt("coins", 1);
+        Assert.True(owner.Save());
+        File.Delete(owner.LockPath);
+        return owner;
     }
 }
