@@ -44,7 +44,7 @@ internal sealed class DataFolderLock : IDisposable
     internal static int WouldBlockErrorNumber { get; } = WouldBlockErrorNumberOn(OperatingSystem.IsOSPlatform);
 
     internal static int WouldBlockErrorNumberOn(Func<string, bool> isPlatform) =>
-        isPlatform("macos") ? 35 : 11;
+        isPlatform("macos") || isPlatform("ios") || isPlatform("tvos") || isPlatform("watchos") || isPlatform("freebsd") ? 35 : 11;
 
     /// <summary>
     /// Takes the lock at <paramref name="path"/>, creating its folder; null, with the reason, when another

@@ -57,6 +57,17 @@ public sealed class PreferenceStoreLockTests : StoreFolderTest
         }
     }
 
+    /// <summary>The number the system reports for a lock that another holds, by the system's own error table.</summary>
+    [Theory]
+    [InlineData("linux", 11)]
+    [InlineData("android", 11)]
+    [InlineData("macos", 35)]
+    [InlineData("ios", 35)]
+    [InlineData("tvos", 35)]
+    [InlineData("freebsd", 35)]
+    public void LockHeldByAnotherIsToldByTheSystemsWouldBlockNumber(string platform, int wouldBlock) =>
+        Assert.Equal(wouldBlock, DataFolderLock.WouldBlockErrorNumberOn(p => string.Equals(p, platform, StringComparison.OrdinalIgnoreCase)));
+
     [Fact]
     public void LockFileDeletedUnderTheOwnerKeepsASecondStoreOutAndTheOwnerSaving()
     {
