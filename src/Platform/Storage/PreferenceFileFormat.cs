@@ -7,9 +7,10 @@ namespace Platform.Storage;
 /// <summary>
 /// The on-disk form of the preference store: one JSON object, each key mapped to an object that names
 /// its slot, e.g. {"format":1,"values":{"coins":{"int":5},"volume":{"float":0.5},"name":{"string":"Ann"}}}.
-/// Numbers are JSON numbers, so the file reads back the same under every culture.
+/// Numbers are JSON numbers, so the file reads back the same under every culture. A text holding half of
+/// a character (an unpaired surrogate) keeps it as JSON's escape for it, e.g. "\uD800".
 /// </summary>
-internal static class PreferenceFileFormat
+internal static partial class PreferenceFileFormat
 {
     public const int FORMAT_VERSION = 1;
 
@@ -55,6 +56,10 @@ internal static class PreferenceFileFormat
             case PreferenceKind.Float:
                 // JSON has no NaN or infinity; keep them as their invariant names.
                 writer.WriteString(FLOAT_PROPERTY, value.Float.ToString(CultureInfo.InvariantCulture));
+                break;
+            case PreferenceKind.String when IndexOfLoneSurrogate(value.Text) >= 0:
+                writer.WritePropertyName(STRING_PROPERTY);
+                writer.WriteRawValue(QuoteKeepingHalves(value.Text!));
                 break;
             default:
                 writer.WriteString(STRING_PROPERTY, value.Text);
@@ -146,7 +151,7 @@ internal static class PreferenceFileFormat
                 value = PreferenceValue.Of(special);
                 return true;
             case STRING_PROPERTY when slot.Value.ValueKind == JsonValueKind.String:
-                value = PreferenceValue.Of(slot.Value.GetString()!);
+                value = PreferenceValue.Of(ReadText(slot.Value));
                 return true;
             default:
                 return false;

@@ -132,7 +132,7 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
             if (had && old.Equals(value))
                 return;
             var total = _totalLength - (had ? PreferenceLimits.Cost(key, old) : 0) + PreferenceLimits.Cost(key, value);
-            if (RefusedOverLimit(key, value, total))
+            if (Refused(key, value, total))
                 return;
             _values[key] = value;
             _totalLength = total;
@@ -141,11 +141,16 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
         }
     }
 
-    /// <summary>A value past a limit is refused with one error (not one per frame for the same key); the key keeps its old value.</summary>
-    private bool RefusedOverLimit(string key, PreferenceValue value, long total)
+    /// <summary>
+    /// A value past a limit, or under a key the file cannot keep, is refused with one error (not one per
+    /// frame for the same key); the key keeps its old value.
+    /// </summary>
+    private bool Refused(string key, PreferenceValue value, long total)
     {
         string? what = null;
-        if (key.Length > PreferenceLimits.MAX_TEXT_LENGTH)
+        if (PreferenceFileFormat.IndexOfLoneSurrogate(key) is >= 0 and var half)
+            what = $"its key holds half of a character (an unpaired surrogate, U+{(int)key[half]:X4}) at {half}, which the file's keys cannot keep";
+        else if (key.Length > PreferenceLimits.MAX_TEXT_LENGTH)
             what = $"its key of {key.Length} characters is over the limit of {PreferenceLimits.MAX_TEXT_LENGTH}";
         else if (value.Text is { Length: > PreferenceLimits.MAX_TEXT_LENGTH } text)
             what = $"its text of {text.Length} characters is over the limit of {PreferenceLimits.MAX_TEXT_LENGTH}";

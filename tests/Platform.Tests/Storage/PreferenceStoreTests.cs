@@ -110,6 +110,47 @@ public sealed class PreferenceStoreTests : StoreFolderTest
             Directory.GetFiles(Folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    public static TheoryData<string, string> TextsWithHalfACharacter => new()
+    {
+        { "a lone first half", "\uD800" },
+        { "a lone second half between letters", "a\uDC00b" },
+        { "two halves in the wrong order", "\uDE00\uD83D" },
+        { "a whole pair, a lone half, then escapes", "\uD83D\uDE00\uD83D\"\n\\é<" },
+    };
+
+    /// <summary>Half of a character (an unpaired surrogate) is kept as JSON's escape for it, not as a replacement character.</summary>
+    [Theory]
+    // Not enumerated at discovery: the runner would carry each half through UTF-8 and get U+FFFD back.
+    [MemberData(nameof(TextsWithHalfACharacter), DisableDiscoveryEnumeration = true)]
+    public void TextWithHalfACharacterReadsBackTheSame(string what, string text)
+    {
+        using (var store = Open())
+        {
+            store.SetString("name", text);
+            Assert.True(store.Save());
+        }
+
+        Assert.True(text == Open().GetString("name"), what);
+        Assert.DoesNotContain("\\uFFFD", File.ReadAllText(StorePath));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void KeyWithHalfACharacterIsRefusedWithAClearError()
+    {
+        var store = Open();
+        store.SetInt("coins\uD800", 5);
+        store.SetInt("coins", 1);
+
+        Assert.False(store.HasKey("coins\uD800"));
+        Assert.Contains("half of a character", Assert.Single(Errors));
+        Assert.True(store.Save());
+        Assert.Equal(["coins"], Keys(File.ReadAllBytes(StorePath)));
+    }
+
+    private static string[] Keys(byte[] file) =>
+        [.. System.Text.Json.JsonDocument.Parse(file).RootElement.GetProperty("values").EnumerateObject().Select(p => p.Name)];
+
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);
 
     public static TheoryData<string, byte[]> CorruptFiles => new()
