@@ -10,7 +10,9 @@ namespace Platform.UI;
 /// A single-line text input. Pressing it (or <see cref="ActivateInputField"/>) gives it the keyboard
 /// focus; while focused it takes the characters typed each frame at the caret (line breaks and other
 /// control characters are dropped), Backspace and Delete remove one, the arrows, Home and End move the
-/// caret, and Enter or pressing elsewhere ends the edit. Every change raises <see cref="OnValueChanged"/>;
+/// caret, and Enter or pressing elsewhere ends the edit. A character written with two UTF-16 halves
+/// (beyond the first 65,536) is typed, stepped over, removed and cut at the limit whole, so the text
+/// never holds half of one. Every change raises <see cref="OnValueChanged"/>;
 /// the end of an edit raises <see cref="OnEndEdit"/>. The text shows in <see cref="TextComponent"/>, the
 /// placeholder while the text is empty.
 /// </summary>
@@ -105,39 +107,54 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
         _edit.Clear().Append(_text);
         int caret = Math.Clamp(CaretPosition, 0, _edit.Length);
-        foreach (char c in typed)
+        if (caret > 0 && caret < _edit.Length && char.IsSurrogatePair(_edit[caret - 1], _edit[caret]))
         {
+            // A caret set between the halves of one character edits after it.
+            caret++;
+        }
+
+        for (int i = 0; i < typed.Length; i++)
+        {
+            char c = typed[i];
             if (c == '\b')
             {
-                if (caret > 0)
-                {
-                    _edit.Remove(--caret, 1);
-                }
+                caret -= RemoveBefore(caret);
             }
-            else if (!char.IsControl(c) && (CharacterLimit <= 0 || _edit.Length < CharacterLimit))
+            else if (char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]))
+            {
+                // Both halves of one character go in together, or neither does.
+                if (CharacterLimit <= 0 || _edit.Length + 2 <= CharacterLimit)
+                {
+                    _edit.Insert(caret, typed.AsSpan(i, 2));
+                    caret += 2;
+                }
+
+                i++;
+            }
+            else if (!char.IsControl(c) && !char.IsSurrogate(c) && (CharacterLimit <= 0 || _edit.Length < CharacterLimit))
             {
                 _edit.Insert(caret++, c);
             }
         }
 
-        if (Down(input, Key.Backspace) && caret > 0)
+        if (Down(input, Key.Backspace))
         {
-            _edit.Remove(--caret, 1);
+            caret -= RemoveBefore(caret);
         }
 
-        if (Down(input, Key.Delete) && caret < _edit.Length)
+        if (Down(input, Key.Delete))
         {
-            _edit.Remove(caret, 1);
+            _edit.Remove(caret, LengthAfter(caret));
         }
 
         if (Down(input, Key.LeftArrow))
         {
-            caret = Math.Max(0, caret - 1);
+            caret -= LengthBefore(caret);
         }
 
         if (Down(input, Key.RightArrow))
         {
-            caret = Math.Min(_edit.Length, caret + 1);
+            caret += LengthAfter(caret);
         }
 
         if (Down(input, Key.Home))
@@ -189,6 +206,21 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         context.Renderer.FillRect(new Rect(x, rect.Y, MathF.Max(1f, scale * 2f), h), CaretColor with { A = CaretColor.A * context.Alpha });
     }
 
+    /// <summary>How many UTF-16 units the character before <paramref name="caret"/> takes: 2 for the two halves of one, 0 at the start.</summary>
+    private int LengthBefore(int caret) =>
+        caret <= 0 ? 0 : caret >= 2 && char.IsSurrogatePair(_edit[caret - 2], _edit[caret - 1]) ? 2 : 1;
+
+    private int LengthAfter(int caret) =>
+        caret >= _edit.Length ? 0 : caret + 1 < _edit.Length && char.IsSurrogatePair(_edit[caret], _edit[caret + 1]) ? 2 : 1;
+
+    /// <summary>Removes the character before the caret, both halves of one that has two; returns how many units went.</summary>
+    private int RemoveBefore(int caret)
+    {
+        int length = LengthBefore(caret);
+        _edit.Remove(caret - length, length);
+        return length;
+    }
+
     private static bool Down(UiInputSource? input, Key key) => input?.GetKeyDown(key) ?? Input.Input.GetKeyDown(key);
 
     private void Focus()
@@ -207,7 +239,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         if (CharacterLimit > 0 && value.Length > CharacterLimit)
         {
-            value = value[..CharacterLimit];
+            // Never the first half of a character without its second.
+            int keep = char.IsSurrogatePair(value[CharacterLimit - 1], value[CharacterLimit]) ? CharacterLimit - 1 : CharacterLimit;
+            value = value[..keep];
         }
 
         bool changed = value != _text;

@@ -75,4 +75,47 @@ public class InputFieldTests : UiTest
         var caret = Drawn(UiDrawKind.Rect)[^1];
         Assert.Equal((21f, 920f), (caret.Rect.X, caret.Rect.Y));
     }
+
+    /// <summary>A character beyond the first 65,536 is two halves in a text; editing never parts them.</summary>
+    [Fact]
+    public void CharacterOfTwoHalvesIsMovedOverAndRemovedWhole()
+    {
+        _field.ActivateInputField();
+        Input.Type("a\U0001F600b\U0001F600c");
+        Frame();
+
+        PressKey(Key.LeftArrow);
+        Frame();
+        PressKey(Key.LeftArrow);
+        Assert.Equal(4, _field.CaretPosition);
+        PressKey(Key.Backspace);
+        Assert.Equal("a\U0001F600\U0001F600c", _field.Text);
+        PressKey(Key.Delete);
+        Assert.Equal("a\U0001F600c", _field.Text);
+        PressKey(Key.Home);
+        PressKey(Key.RightArrow);
+        Frame();
+        PressKey(Key.RightArrow);
+        Assert.Equal(3, _field.CaretPosition);
+        Input.Type("\b");
+        Frame();
+
+        Assert.Equal("ac", _field.Text);
+        Assert.Equal(1, _field.CaretPosition);
+    }
+
+    [Fact]
+    public void CharacterLimitNeverKeepsHalfACharacter()
+    {
+        _field.CharacterLimit = 3;
+        _field.ActivateInputField();
+        Input.Type("ab\U0001F600");
+        Frame();
+        Assert.Equal("ab", _field.Text);
+
+        _field.Text = "ab\U0001F600c";
+        Assert.Equal("ab", _field.Text);
+        _field.Text = "a\U0001F600c";
+        Assert.Equal("a\U0001F600", _field.Text);
+    }
 }
