@@ -1,13 +1,10 @@
 using System.Diagnostics;
-using System.Globalization;
 using Outbreak.App;
 using Outbreak.App.Boot;
-using Outbreak.Core.Singletons;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Flow;
 using Outbreak.Game.Screens;
-using Outbreak.UI.Screens;
 using Platform.Core;
 using Platform.Raylib;
 using Platform.Rendering;
@@ -45,8 +42,8 @@ public static class WindowRatio
 
     public static int Run(string[] args)
     {
-        int frames = Option(args, "--frames", 120);
-        int rounds = Option(args, "--rounds", 10);
+        int frames = BenchOptions.Int(args, "--frames", 120);
+        int rounds = BenchOptions.Int(args, "--rounds", 10);
         string dataDir = Directory.CreateTempSubdirectory("outbreak-bench-window-").FullName;
         try
         {
@@ -70,7 +67,7 @@ public static class WindowRatio
 
         if (!RunUntil(host, runtime, GlobalDefines.NAME_SCREEN_TITLE))
             return Fail("the title was not shown");
-        ((ScreenTitle)Facades<ScreenFacade>.Instance!._pCurrentScreen!).OnPlayPressed();
+        GameScreens.Current<ScreenTitle>().OnPlayPressed();
         if (!RunUntil(host, runtime, GlobalDefines.NAME_SCREEN_HUD))
             return Fail("the match's HUD was not shown");
         CharacterPlayer._pInstance!.SetPowerup(ePowerup.SHIELD, 1e9f);
@@ -221,8 +218,7 @@ public static class WindowRatio
     {
         for (int i = 0; i < 1200; i++)
         {
-            if (Facades<ScreenFacade>.Instance is { } f && f._pCurrentScreen is { } current && current._pScreenName == screen
-                && current._pIsShowing && !f._pIsAnyScreenTweening)
+            if (GameScreens.IsShown(screen))
                 return true;
             host.Run(runtime, 1);
         }
@@ -236,11 +232,5 @@ public static class WindowRatio
     {
         Console.Error.WriteLine("window ratio: " + why);
         return 1;
-    }
-
-    private static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0 ? n : fallback;
     }
 }
