@@ -44,7 +44,7 @@ public partial class Coin : Behaviour
     /// <summary>The landing bounce's height for each unit per second of downward speed at the landing.</summary>
     public const float EJECT_ARC_BOB_HEIGHT_PER_SPEED = 0.75f * 0.1f;
 
-    private static readonly RuntimeLocal<CoinList> s_allCoins = new(() => new CoinList());
+    private static readonly RuntimeLocal<List<Coin>> s_allCoins = new(() => new List<Coin>());
 
     [Authored] public Transform? _model;
     [Authored] public float _spinRPS = 0.5f;
@@ -59,15 +59,19 @@ public partial class Coin : Behaviour
     private Character? _characterToGravitateTo;
     private eState _state = eState.Unknown;
 
-    /// <summary>Every coin made (a pool's coins are made when it fills) makes room for itself among the enabled ones, so enabling coins in play never grows the list.</summary>
-    public Coin()
-    {
-        var all = s_allCoins.Value;
-        all.Enabled.EnsureCapacity(++all.Made);
-    }
-
     /// <summary>Every enabled coin of the current run.</summary>
-    public static IReadOnlyList<Coin> _allCoins => s_allCoins.Value.Enabled;
+    public static IReadOnlyList<Coin> _allCoins => s_allCoins.Value;
+
+    /// <summary>
+    /// Makes room among the enabled coins for <paramref name="count"/> more than are enabled now, so that
+    /// enabling them in play never grows the list. A pool calls it once it has filled: the room follows the
+    /// coins that exist, and a scene's coins, gone with it, leave room that the next scene's reuse.
+    /// </summary>
+    public static void MakeRoomForEnabled(int count)
+    {
+        var enabled = s_allCoins.Value;
+        enabled.EnsureCapacity(enabled.Count + count);
+    }
 
     public float _pTimeInCurrentState => _timeInCurrentState;
 
@@ -98,7 +102,7 @@ public partial class Coin : Behaviour
         _bobPhase = Rng.Value * 1000f;
         _spinAngle = Rng.Value * 360f;
         _pState = eState.Idle;
-        s_allCoins.Value.Enabled.Add(this);
+        s_allCoins.Value.Add(this);
         Step(Time.DeltaTime);
     }
 
@@ -106,7 +110,7 @@ public partial class Coin : Behaviour
     {
         // A coin given back to its pool must not stay filed in the grid, where the magnet would find it.
         _pState = eState.Unknown;
-        s_allCoins.Value.Enabled.Remove(this);
+        s_allCoins.Value.Remove(this);
     }
 
     protected override void OnUpdate() => Step(Time.DeltaTime);
@@ -172,12 +176,5 @@ public partial class Coin : Behaviour
             pooled.ReturnCoin(this);
         else
             SceneObject.SetActive(false);
-    }
-
-    /// <summary>The enabled coins of a run, with room for every coin made in it.</summary>
-    private sealed class CoinList
-    {
-        public readonly List<Coin> Enabled = new();
-        public int Made;
     }
 }

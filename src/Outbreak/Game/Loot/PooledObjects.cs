@@ -27,7 +27,12 @@ public sealed class PooledObjects : Behaviour
     protected override void OnCreate()
     {
         s_instance.Set(this);
-        _pool_Coin?.Initialize();
+        if (_pool_Coin is not null)
+        {
+            _pool_Coin.Initialize();
+            Coin.MakeRoomForEnabled(_pool_Coin._pPoolSize);
+        }
+
         _pool_ExplosionSmall?.Initialize();
         _pool_ExplosionLarge?.Initialize();
     }

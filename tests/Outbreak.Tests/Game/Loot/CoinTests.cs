@@ -103,4 +103,31 @@ public class CoinTests : GameTest
         Assert.Equal(1, InGrid(new Vector3(2f, 0f, 2f)));
         Assert.Equal(0, _controller._pNumCoinsCollected);
     }
+
+    /// <summary>
+    /// The enabled-coin list has room for the coins of the pools that exist, made when a pool fills, so that
+    /// handing coins out in play never grows it; pools of earlier scenes, gone, hold none of that room.
+    /// </summary>
+    [Fact]
+    public void TheEnabledCoinListHasRoomForTheLivingPoolsCoinsOnly()
+    {
+        const int coins = 20;
+        for (int i = 0; i < 10; i++)
+        {
+            var (oldGrid, oldPool) = LootWorld.Coins(coins);
+            Platform.Core.EngineObject.DestroyImmediate(oldPool.SceneObject);
+            Platform.Core.EngineObject.DestroyImmediate(oldGrid.SceneObject);
+        }
+
+        var (_, pooled) = LootWorld.Coins(coins);
+        var enabled = Assert.IsType<List<Coin>>(Coin._allCoins);
+        int room = enabled.Capacity;
+        for (int i = 0; i < coins; i++)
+        {
+            Assert.NotNull(pooled.GetCoin());
+        }
+
+        Assert.Equal((coins, room), (enabled.Count, enabled.Capacity));
+        Assert.InRange(room, coins, 2 * coins);
+    }
 }
