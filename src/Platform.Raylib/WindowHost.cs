@@ -32,6 +32,7 @@ public sealed partial class WindowHost : IDisposable
     private (int Width, int Height)? _grownFrom;
     private string? _screenshotPath;
     private ApplicationEvents? _applicationEvents;
+    private Runtime? _eventsRuntime;
     private IAudioDevice? _audio;
     private bool _disposed;
 
@@ -121,10 +122,16 @@ public sealed partial class WindowHost : IDisposable
         runtime.ScreenSource = _screen;
         runtime.Draw = Pipeline;
         AudioSystem.Current.Device = _audio ??= RaylibAudioDevice.OpenOrSilent();
-        _applicationEvents = new ApplicationEvents(runtime);
+        // The same runtime run again keeps its application state (paused, focused), so a transition is told once.
+        if (_applicationEvents is null || !ReferenceEquals(_eventsRuntime, runtime))
+        {
+            _applicationEvents = new ApplicationEvents(runtime);
+            _eventsRuntime = runtime;
+        }
+
         RaylibUi.Attach(this, runtime);
         bool screenshotsOk = true;
-        var clock = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         double last = 0;
         for (int frame = 0; frames is null || frame < frames; frame++)
         {
@@ -137,7 +144,7 @@ public sealed partial class WindowHost : IDisposable
             _applicationEvents.Report(minimised: IsWindowMinimized(), focused: IsWindowFocused());
             KeepMinimumSize();
             _pacing.Follow(runtime);
-            double now = clock.Elapsed.TotalSeconds;
+            double now = Stopwatch.GetElapsedTime(started).TotalSeconds;
             float delta = frame == 0 ? 1f / 60f : (float)(now - last);
             last = now;
             bool lastFrame = closing || frame == frames - 1;
