@@ -37,7 +37,9 @@ public partial class LocalisationFacade : LocalisationNode
         public string? _defaultLanguage;
         public StashelValue<string> _forcedLanguage = new(SAVE_KEY_FORCE_LANGUAGE,
             (key, fallback) => Prefs.GetString(key, fallback) ?? fallback, Prefs.SetString, "");
-        public Action? _onTextRefresh;
+        // A list rather than a multicast delegate: labels come and go with their objects all through play, and
+        // each += or -= on a delegate makes a new invocation list, while the list, once grown, makes nothing.
+        public readonly List<Action> _textRefreshListeners = [];
         public LocalisationFacade? _instance;
         public bool _isDebugMenuAdded;
     }
@@ -78,8 +80,24 @@ public partial class LocalisationFacade : LocalisationNode
     /// <summary>Raised when texts must be refreshed (the language changed or a patch was applied).</summary>
     public static event Action? _pOnTextRefresh
     {
-        add => _sStatics.Value._onTextRefresh += value;
-        remove => _sStatics.Value._onTextRefresh -= value;
+        add
+        {
+            if (value is not null)
+                _sStatics.Value._textRefreshListeners.Add(value);
+        }
+        remove
+        {
+            // As a delegate's -=: the last listener equal to the one given goes.
+            var listeners = _sStatics.Value._textRefreshListeners;
+            for (int i = listeners.Count - 1; i >= 0; i--)
+            {
+                if (listeners[i].Equals(value))
+                {
+                    listeners.RemoveAt(i);
+                    return;
+                }
+            }
+        }
     }
 
     /// <summary>
@@ -214,7 +232,17 @@ public partial class LocalisationFacade : LocalisationNode
         Reinitialize();
     }
 
-    public void SendTextRefreshEvent() => _sStatics.Value._onTextRefresh?.Invoke();
+    /// <summary>Calls the listeners subscribed when it is called, in their order; one that subscribes or leaves meanwhile changes the next refresh.</summary>
+    public void SendTextRefreshEvent()
+    {
+        var listeners = _sStatics.Value._textRefreshListeners;
+        if (listeners.Count == 0)
+            return;
+        foreach (var listener in listeners.ToArray())
+        {
+            listener();
+        }
+    }
 
     /// <summary>The facade's trace, written as plain messages while <see cref="DO_DEBUG"/> is on.</summary>
     public static void Log(string message, object? o)

@@ -16,6 +16,8 @@ public class TavrelNGUILocalize : Behaviour
     private RichLabel? _glyxLabel;
     private bool _isTextLookedUp;
     private bool _isGlyxLookedUp;
+    // Made once, so that subscribing at every enable and leaving at every disable make no new delegate.
+    private Action? _onTextRefresh;
 
     /// <summary>The object's plain label, looked up once.</summary>
     public Label? _pText
@@ -94,8 +96,8 @@ public class TavrelNGUILocalize : Behaviour
     protected override void OnEnable()
     {
         AssignTextFromKey();
-        LocalisationFacade._pOnTextRefresh += OnTextRefresh;
+        LocalisationFacade._pOnTextRefresh += _onTextRefresh ??= OnTextRefresh;
     }
 
-    protected override void OnDisable() => LocalisationFacade._pOnTextRefresh -= OnTextRefresh;
+    protected override void OnDisable() => LocalisationFacade._pOnTextRefresh -= _onTextRefresh;
 }
