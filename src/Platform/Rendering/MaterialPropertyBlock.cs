@@ -33,5 +33,6 @@ public sealed class MaterialPropertyBlock
 
     public bool HasColor(int id) => Values.TryGetColor(id, out _);
 
+    /// <summary>Removes every value; the block keeps its storage, so filling it again to the same size makes nothing.</summary>
     public void Clear() => Values.Clear();
 }

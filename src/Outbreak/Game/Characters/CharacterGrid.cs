@@ -86,15 +86,33 @@ public sealed class CharacterGrid
 
     public Character Member(int walkIndex) => _members[walkIndex];
 
+    /// <summary>
+    /// Makes room for every member of the pools as they are now; the owner calls it once they are filled, so
+    /// that the first filing, which comes during play, makes nothing.
+    /// </summary>
+    public void Reserve()
+    {
+        int capacity = 0;
+        for (int p = 0; p < _pools.Count; p++)
+        {
+            capacity += Math.Max(_pools[p]._pPoolSize, _pools[p]._pActive.Count);
+        }
+
+        if (_members.Length >= capacity)
+            return;
+        _members = new Character[capacity];
+        _positions = new Vector3[capacity];
+        _memberCell = new int[capacity];
+        _filed = new int[capacity];
+    }
+
     /// <summary>Files the members again when a frame, a physics step or an active list has changed since the last filing.</summary>
     private void Refresh()
     {
         long membership = 0;
-        int capacity = 0;
         for (int p = 0; p < _pools.Count; p++)
         {
             membership += _pools[p]._pMembershipVersion;
-            capacity += Math.Max(_pools[p]._pPoolSize, _pools[p]._pActive.Count);
         }
 
         if (membership == _builtMembership && Time.FrameCount == _builtFrame && Time.FixedTime.Equals(_builtFixedTime))
@@ -102,14 +120,7 @@ public sealed class CharacterGrid
         _builtMembership = membership;
         _builtFrame = Time.FrameCount;
         _builtFixedTime = Time.FixedTime;
-        if (_members.Length < capacity)
-        {
-            _members = new Character[capacity];
-            _positions = new Vector3[capacity];
-            _memberCell = new int[capacity];
-            _filed = new int[capacity];
-        }
-
+        Reserve();
         Gather();
         File();
     }

@@ -92,6 +92,8 @@ public sealed class CharacterManager : PoolManager<CharacterPool>
 
         // Every character asks the grids about its neighbours; room for the larger crowd now keeps those questions from allocating in play.
         _pCrowd = Math.Max(_friendlyPools.Sum(p => p._pPoolSize), _enemyPools.Sum(p => p._pPoolSize));
+        _friendlyGrid.Reserve();
+        _enemyGrid.Reserve();
         foreach (var pool in _allPools)
         {
             foreach (var member in pool._pActive.Concat(pool._pInactive))

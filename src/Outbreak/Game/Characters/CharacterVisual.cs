@@ -69,10 +69,10 @@ public partial class CharacterVisual : Behaviour
         }
     }
 
-    /// <summary>A fresh set of overrides and the shield off.</summary>
+    /// <summary>A fresh set of overrides (the block emptied, keeping the storage that <see cref="Initialise"/> made) and the shield off.</summary>
     protected override void OnCreate()
     {
-        _materialPropertyBlock = new MaterialPropertyBlock();
+        _materialPropertyBlock.Clear();
         _pIsShieldActive = false;
     }
 

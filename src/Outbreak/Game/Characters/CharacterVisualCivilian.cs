@@ -13,9 +13,15 @@ public sealed class CharacterVisualCivilian : CharacterVisual
 
     [Authored] public BodyStyle[] _bodyStyles = [];
 
+    /// <summary>The look first, then the base's once-per-clone work, whose flash write then makes room for the tints too.</summary>
     public override void Initialise()
     {
+        Tint();
         base.Initialise();
+    }
+
+    private void Tint()
+    {
         var style = _bodyStyles.GetRandom() ?? new BodyStyle();
         var cloth = Color.FromHsv(Platform.Core.Rng.Value, 0.5f, 0.75f);
         var renderer = _pCharacterRenderer;
