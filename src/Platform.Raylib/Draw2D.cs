@@ -145,6 +145,16 @@ public sealed class Draw2D : IDisposable
         _textures.Dispose();
     }
 
+    /// <summary>Uploads the textures of <paramref name="made"/> that are still alive, ahead of their first drawing.</summary>
+    internal void Upload(IReadOnlyList<EngineTexture> made)
+    {
+        for (int i = 0; i < made.Count; i++)
+        {
+            if (Platform.Core.EngineObject.IsAlive(made[i]))
+                _textures.Get(made[i]);
+        }
+    }
+
     /// <summary>Called by the host when a frame's drawing begins and ends.</summary>
     internal void BeginFrame()
     {

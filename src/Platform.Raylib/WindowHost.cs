@@ -32,7 +32,8 @@ public sealed partial class WindowHost : IDisposable
     private (int Width, int Height)? _grownFrom;
     private string? _screenshotPath;
     private ApplicationEvents? _applicationEvents;
-    private Runtime? _eventsRuntime;
+    // The runtime of the last run: its application state carries over to a run of the same runtime.
+    private Runtime? _runtime;
     private IAudioDevice? _audio;
     private bool _disposed;
 
@@ -123,13 +124,14 @@ public sealed partial class WindowHost : IDisposable
         runtime.Draw = Pipeline;
         AudioSystem.Current.Device = _audio ??= RaylibAudioDevice.OpenOrSilent();
         // The same runtime run again keeps its application state (paused, focused), so a transition is told once.
-        if (_applicationEvents is null || !ReferenceEquals(_eventsRuntime, runtime))
+        if (_applicationEvents is null || !ReferenceEquals(_runtime, runtime))
         {
             _applicationEvents = new ApplicationEvents(runtime);
-            _eventsRuntime = runtime;
+            _runtime = runtime;
         }
 
         RaylibUi.Attach(this, runtime);
+        RenderWorld.For(runtime).CollectsMadeResources = true;
         bool screenshotsOk = true;
         long started = Stopwatch.GetTimestamp();
         double last = 0;
@@ -169,6 +171,14 @@ public sealed partial class WindowHost : IDisposable
         }
 
         _disposed = true;
+        // Nothing takes what the runtime makes from now on.
+        if (_runtime is not null)
+        {
+            var world = RenderWorld.For(_runtime);
+            world.CollectsMadeResources = false;
+            world.ClearMadeResources();
+        }
+
         (_audio as IDisposable)?.Dispose();
         Draw2D.Dispose();
         _scene.Dispose();
@@ -204,6 +214,7 @@ public sealed partial class WindowHost : IDisposable
         BeginDrawing();
         _view.BeginFrame();
         Draw2D.BeginFrame();
+        UploadMadeResources(RenderWorld.For(runtime));
         try
         {
             runtime.RunFrame(delta);
@@ -214,5 +225,13 @@ public sealed partial class WindowHost : IDisposable
             Draw2D.EndFrame();
             EndDrawing();
         }
+    }
+
+    /// <summary>What was made since the last frame (mostly by a scene load) goes to the GPU now, before it is first drawn.</summary>
+    private void UploadMadeResources(RenderWorld world)
+    {
+        _scene.Upload(world.MadeMeshes);
+        Draw2D.Upload(world.MadeTextures);
+        world.ClearMadeResources();
     }
 }

@@ -27,6 +27,16 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
 
     public SceneRenderer(WindowView view) => _view = view;
 
+    /// <summary>Uploads the meshes of <paramref name="made"/> that are still alive, ahead of their first drawing.</summary>
+    internal void Upload(IReadOnlyList<Mesh> made)
+    {
+        for (int i = 0; i < made.Count; i++)
+        {
+            if (EngineObject.IsAlive(made[i]))
+                _meshes.Get(made[i]);
+        }
+    }
+
     public void Draw()
     {
         var world = RenderWorld.Current;

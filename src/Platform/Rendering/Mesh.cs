@@ -16,9 +16,7 @@ public sealed class Mesh : EngineObject
     private int[][] _subMeshes = [[]];
 
     public Mesh(string? name = null)
-        : base(name ?? "Mesh")
-    {
-    }
+        : base(name ?? "Mesh") => RenderWorld.Made(this);
 
     /// <summary>Increases with every change of the data.</summary>
     public int Version { get; private set; }

@@ -21,6 +21,7 @@ public sealed class Texture2D : Texture
         _width = width;
         _height = height;
         _rgba = new byte[width * height * 4];
+        RenderWorld.Made(this);
     }
 
     public override int Width => _width;

@@ -32,6 +32,22 @@ public sealed class RenderWorldTests : RuntimeTest
     }
 
     [Fact]
+    public void MeshesAndTexturesMadeAreCollectedForAHostOnlyWhileItAsks()
+    {
+        _ = new Mesh("before");
+        Assert.Empty(World.MadeMeshes);
+
+        World.CollectsMadeResources = true;
+        var mesh = new Mesh("made");
+        var texture = new Texture2D(2, 2, "made");
+        Assert.Equal([mesh], World.MadeMeshes);
+        Assert.Equal([texture], World.MadeTextures);
+
+        World.ClearMadeResources();
+        Assert.Equal((0, 0), (World.MadeMeshes.Count, World.MadeTextures.Count));
+    }
+
+    [Fact]
     public void MainCameraIsTheEnabledOneWithTheTag()
     {
         var other = new SceneObject("Other").AddComponent<Camera>();
