@@ -9,7 +9,7 @@ namespace Platform.UI;
 /// link markup when <see cref="RichText"/> is on. The layout is rebuilt only when the text's characters or
 /// the way it is laid out change, so an unchanged label draws without allocating. A text that changes
 /// every frame (a countdown, a counter) is given as characters (<see cref="SetText(ReadOnlySpan{char})"/>,
-/// <see cref="SetFormatted"/>), which the label copies into a buffer of its own: plain text given so is
+/// the <c>SetFormatted</c> overloads), which the label copies into a buffer of its own: plain text given so is
 /// laid out and drawn from that buffer, and costs no string.
 /// </summary>
 public class Label : Graphic
@@ -76,19 +76,34 @@ public class Label : Graphic
     public void SetFormatted<T>(T value, ReadOnlySpan<char> format, IFormatProvider? provider)
         where T : ISpanFormattable
     {
-        if (_formatting.Length == 0)
-        {
-            _formatting = new char[32];
-        }
-
         int written;
-        while (!value.TryFormat(_formatting, out written, format, provider))
+        while (!value.TryFormat(FormattingBuffer(), out written, format, provider))
         {
-            _formatting = new char[_formatting.Length * 2];
+            GrowFormattingBuffer();
         }
 
         SetText(_formatting.AsSpan(0, written));
     }
+
+    /// <summary>
+    /// Sets the text to <paramref name="format"/> with <paramref name="arg0"/> and <paramref name="arg1"/> in it
+    /// for <paramref name="provider"/>, as <c>string.Format</c> would write it, without making a string: a
+    /// counter that shows a value out of a total, say.
+    /// </summary>
+    public void SetFormatted<T0, T1>(IFormatProvider? provider, System.Text.CompositeFormat format, T0 arg0, T1 arg1)
+    {
+        int written;
+        while (!FormattingBuffer().AsSpan().TryWrite(provider, format, out written, arg0, arg1))
+        {
+            GrowFormattingBuffer();
+        }
+
+        SetText(_formatting.AsSpan(0, written));
+    }
+
+    private char[] FormattingBuffer() => _formatting.Length > 0 ? _formatting : _formatting = new char[32];
+
+    private void GrowFormattingBuffer() => _formatting = new char[_formatting.Length * 2];
 
     [field: Authored]
     public Font? Font { get; set; }

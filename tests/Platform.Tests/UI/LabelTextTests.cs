@@ -147,4 +147,26 @@ public class LabelTextTests : UiTest
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal((time - TimeSpan.FromSeconds(599 / 60.0)).ToString(COUNTDOWN, CultureInfo.CurrentCulture), _renderer.Last);
     }
+
+    [Fact]
+    public void ACountUpOfAValueOutOfATotalReadsAsStringFormatAndAllocatesNothing()
+    {
+        var format = System.Text.CompositeFormat.Parse("{0:N0}/{1:N0} XP");
+        var culture = CultureInfo.GetCultureInfo("en-US");
+        for (int xp = 1_000; xp < 1_010; xp++)
+        {
+            _label.SetFormatted(culture, format, xp, 12_500);
+            Ui.DrawCanvases();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int xp = 1_010; xp < 1_610; xp++)
+        {
+            _label.SetFormatted(culture, format, xp, 12_500);
+            Ui.DrawCanvases();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(("1,609/12,500 XP", "1,609/12,500 XP"), (_renderer.Last, _label.Text));
+    }
 }

@@ -27,10 +27,7 @@ public sealed class TitleScreenCoins : Behaviour
         set
         {
             _coins = value;
-            if (_txtCoins != null)
-            {
-                _txtCoins.Text = value.ToString("N0", CultureInfo.CurrentCulture);
-            }
+            _txtCoins?.SetFormatted(value, "N0", CultureInfo.CurrentCulture);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Outbreak.Game.Progress;
 using Platform.Animation;
 using Platform.Core;
@@ -15,6 +16,8 @@ public sealed class TitleScreenXP : Behaviour
 {
     public const float ANIMATE_XP_PER_SECOND = 10f;
     public const float ANIMATE_XP_DURATION_MAX = 2f;
+
+    private static readonly CompositeFormat s_xpFormat = CompositeFormat.Parse("{0:N0}/{1:N0} XP");
 
     [Authored] public ClipPlayer? _animation_XpIncreased;
     [Authored] public ClipPlayer? _animation_PlayerLevelIncreased;
@@ -47,15 +50,8 @@ public sealed class TitleScreenXP : Behaviour
         set
         {
             _playerLevel = value;
-            if (_txtPlayerLevelCurr != null)
-            {
-                _txtPlayerLevelCurr.Text = (value + 1).ToString(CultureInfo.CurrentCulture);
-            }
-
-            if (_txtPlayerLevelNext != null)
-            {
-                _txtPlayerLevelNext.Text = (value + 2).ToString(CultureInfo.CurrentCulture);
-            }
+            _txtPlayerLevelCurr?.SetFormatted(value + 1, default, CultureInfo.CurrentCulture);
+            _txtPlayerLevelNext?.SetFormatted(value + 2, default, CultureInfo.CurrentCulture);
 
             RefreshBar();
         }
@@ -165,10 +161,8 @@ public sealed class TitleScreenXP : Behaviour
     private void RefreshBar()
     {
         int need = NeedAt(_playerLevel);
-        if (_txtXp != null)
-        {
-            _txtXp.Text = string.Format(CultureInfo.CurrentCulture, "{0:N0}/{1:N0} XP", _xp, need);
-        }
+        // Through the label's own buffer: while the count-up runs this changes every tick, and a string a tick adds up.
+        _txtXp?.SetFormatted(CultureInfo.CurrentCulture, s_xpFormat, _xp, need);
 
         if (_xpSlider != null)
         {
