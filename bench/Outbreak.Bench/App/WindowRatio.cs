@@ -107,7 +107,7 @@ public static class WindowRatio
         var litRatios = Ratios(samples[eSide.MATCH], samples[eSide.BARE_LIT]);
         var plainRatios = Ratios(samples[eSide.MATCH], samples[eSide.BARE_DEFAULT]);
         Say($"window {Raylib_cs.Raylib.GetScreenWidth()} x {Raylib_cs.Raylib.GetScreenHeight()}, {rounds} rounds of {frames} frames per side");
-        Say($"match frame:                 mean {match.Frame:F3} ms, median {match.FrameMedian:F3}; drawing (scene renderer, canvases) {match.Draw:F3} ms, the rest (simulation, swap) {match.Frame - match.Draw:F3} ms; {match.DrawBytes:F0} B allocated per frame in drawing, {match.FrameBytes:F0} B in the whole frame");
+        Say($"match frame:                 mean {match.Frame:F3} ms, median {match.FrameMedian:F3}; drawing (scene renderer, canvases) {match.Draw:F3} ms, the rest (simulation, swap) {match.Frame - match.Draw:F3} ms; {match.DrawBytes:F2} B allocated per frame in drawing, {match.FrameBytes:F2} B in the whole frame");
         Say($"bare frame, same shader:     mean {lit.Frame:F3} ms, median {lit.FrameMedian:F3}; drawing {lit.Draw:F3} ms, swap {lit.Frame - lit.Draw:F3} ms");
         Say($"bare frame, default shader:  mean {plain.Frame:F3} ms, median {plain.FrameMedian:F3}; drawing {plain.Draw:F3} ms, swap {plain.Frame - plain.Draw:F3} ms");
         Say($"GL calls per frame: match {counts[eSide.MATCH].Draws:F1} draw calls, {counts[eSide.MATCH].Uniforms:F1} uniform sets; bare same shader {counts[eSide.BARE_LIT].Draws:F1}, {counts[eSide.BARE_LIT].Uniforms:F1}; bare default shader {counts[eSide.BARE_DEFAULT].Draws:F1}, {counts[eSide.BARE_DEFAULT].Uniforms:F1}");
