@@ -55,7 +55,8 @@ public static class LongSession
             {
                 double mb = HeapMegabytes();
                 heap.Add((match, mb));
-                Say($"match {match}: heap {mb:F2} MB after a full collection; {GC.CollectionCount(0)} gen 0, {GC.CollectionCount(2)} gen 2 collections so far");
+                double size = GC.GetGCMemoryInfo(GCKind.FullBlocking).HeapSizeBytes / (1024.0 * 1024.0);
+                Say($"match {match}: heap {mb:F2} MB after a full collection (the collector's heap size {size:F2} MB); {GC.CollectionCount(0)} gen 0, {GC.CollectionCount(2)} gen 2 collections so far");
             }
 
             if (match == matches)
