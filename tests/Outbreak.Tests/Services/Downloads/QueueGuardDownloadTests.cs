@@ -1,26 +1,13 @@
-using System.Diagnostics.CodeAnalysis;
 using Outbreak.Services.Downloads;
 using TestSupport;
-using TestSupport.Web;
 
 namespace Outbreak.Tests.Services.Downloads;
 
-[SuppressMessage("Design", "CA1001", Justification = "The harness is disposed in DisposeAsync, which the test framework calls.")]
-public sealed class QueueGuardDownloadTests : IAsyncLifetime
+public sealed class QueueGuardDownloadTests : ServedDownloadTests
 {
     private const int LENGTH = 30;
 
-    private readonly DownloadHarness _h = new();
     private readonly ManualTimeProvider _clock = new();
-    private TestWebServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await TestWebServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _h.Dispose();
-    }
 
     // Its own stall timer is off, so only the queue's guard can end it while bytes stop coming.
     private DownloadRequest_RemoteOnly Drip(string name) =>

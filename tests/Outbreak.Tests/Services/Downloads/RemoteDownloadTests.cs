@@ -1,23 +1,11 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using Outbreak.Services.Downloads;
 using TestSupport.Web;
 
 namespace Outbreak.Tests.Services.Downloads;
 
-[SuppressMessage("Design", "CA1001", Justification = "The harness is disposed in DisposeAsync, which the test framework calls.")]
-public sealed class RemoteDownloadTests : IAsyncLifetime
+public sealed class RemoteDownloadTests : ServedDownloadTests
 {
-    private readonly DownloadHarness _h = new();
-    private TestWebServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await TestWebServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _h.Dispose();
-    }
 
     private static string HeaderText(DownloadRequest request) => File.ReadAllText(request.localFilePath + "_headerInfo.txt");
 

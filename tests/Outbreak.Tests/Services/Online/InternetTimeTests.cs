@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Outbreak.Core.Startup;
 using Outbreak.Services.Lifecycle;
 using Outbreak.Services.Online;
@@ -7,32 +6,22 @@ using Outbreak.Tests.Services.Downloads;
 using Platform.Device;
 using Platform.Scenes;
 using TestSupport;
-using TestSupport.Web;
 
 namespace Outbreak.Tests.Services.Online;
 
-[SuppressMessage("Design", "CA1001", Justification = "The harness is disposed in DisposeAsync, which the test framework calls.")]
-public sealed class InternetTimeTests : IAsyncLifetime
+public sealed class InternetTimeTests : ServedDownloadTests
 {
     private const string ServerDate = "Sun, 27 Dec 2026 12:00:00 GMT";
     private static readonly TimeZoneInfo PlusTwo =
         TimeZoneInfo.CreateCustomTimeZone("test+2", TimeSpan.FromHours(2), "test+2", "test+2");
 
-    private readonly DownloadHarness _h = new();
     private readonly ManualTimeProvider _clock = new(new DateTimeOffset(2020, 1, 1, 8, 0, 0, TimeSpan.Zero), PlusTwo);
-    private TestWebServer _server = null!;
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        _server = await TestWebServer.StartAsync();
+        await base.InitializeAsync();
         _server.ServeWithHeaders("/time", "now", new Dictionary<string, string> { ["Date"] = ServerDate });
         _server.ServeWithHeaders("/odd-date", "now", new Dictionary<string, string> { ["Date"] = "27/12/2026 12:00" });
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _h.Dispose();
     }
 
     private InternetTime Create(string path, EInitializeType initType = EInitializeType.MANUAL, Action<InternetTime>? configure = null)

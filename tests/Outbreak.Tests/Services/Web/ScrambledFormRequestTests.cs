@@ -1,27 +1,14 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Outbreak.Services.Downloads;
 using Outbreak.Services.Web;
 using Outbreak.Tests.Services.Downloads;
-using TestSupport.Web;
 
 namespace Outbreak.Tests.Services.Web;
 
-[SuppressMessage("Design", "CA1001", Justification = "The harness is disposed in DisposeAsync, which the test framework calls.")]
-public sealed class ScrambledFormRequestTests : IAsyncLifetime
+public sealed class ScrambledFormRequestTests : ServedDownloadTests
 {
     private static readonly string LongText = new('v', 450);
 
-    private readonly DownloadHarness _h = new();
-    private TestWebServer _server = null!;
-
-    public async Task InitializeAsync() => _server = await TestWebServer.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        await _server.DisposeAsync();
-        _h.Dispose();
-    }
 
     /// <summary>Scrambles its marked form entries before it is sent, as a request that posts them would.</summary>
     private sealed class ScramblingRequest : DownloadRequest_RemoteOnly
