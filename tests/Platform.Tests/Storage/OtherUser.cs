@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TestSupport;
 
 namespace Platform.Tests.Storage;
 
@@ -19,6 +20,21 @@ public static class OtherUser
 
     /// <summary>Gives <paramref name="path"/> to <see cref="NAME"/>.</summary>
     public static void Own(string path) => RunTool("chown", NAME + ":" + Group.Value, path);
+
+    /// <summary>
+    /// A copy of the files beside <paramref name="assembly"/> in a folder that <see cref="NAME"/> can read,
+    /// with the path of the assembly's copy: the build may lie in a folder only its owner can enter (a clone
+    /// made in a private temporary folder), where the other user could not even start it.
+    /// </summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public static (TempFolder Folder, string Assembly) ReachableCopy(string assembly)
+    {
+        var copy = new TempFolder();
+        File.SetUnixFileMode(copy.Path, (UnixFileMode)0b111_101_101);
+        foreach (var file in Directory.EnumerateFiles(Path.GetDirectoryName(assembly)!))
+            File.Copy(file, copy.File(Path.GetFileName(file)));
+        return (copy, copy.File(Path.GetFileName(assembly)));
+    }
 
     /// <summary>Starts <paramref name="program"/> with its arguments as <see cref="NAME"/>, output and errors read by the caller.</summary>
     public static Process Start(string program, params string[] arguments)

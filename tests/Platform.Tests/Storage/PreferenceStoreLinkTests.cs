@@ -157,7 +157,9 @@ public sealed class PreferenceStoreLinkTests : StoreFolderTest
         OtherUser.Own(data);
         var before = Snapshot(_elsewhere.Path);
 
-        using var run = OtherUser.Start(StoreProbeProcess.Host, StoreProbeProcess.Assembly, "once", link);
+        var (probe, probeAssembly) = OtherUser.ReachableCopy(StoreProbeProcess.Assembly);
+        using var _ = probe;
+        using var run = OtherUser.Start(StoreProbeProcess.Host, probeAssembly, "once", link);
         var output = run.StandardOutput.ReadToEndAsync();
         var errors = run.StandardError.ReadToEnd();
         run.WaitForExit();
