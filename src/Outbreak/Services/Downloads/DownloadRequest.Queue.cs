@@ -7,6 +7,9 @@ public partial class DownloadRequest
     /// <summary>From <see cref="Send"/> until an end callback has been invoked.</summary>
     private bool _isUnderWay;
 
+    /// <summary>An end callback has been invoked since the last <see cref="Send"/>.</summary>
+    private bool _hasReportedEnd;
+
     /// <summary>Why the request was ended from outside; it is the error text until the request is sent again.</summary>
     private string? _abortReason;
 
@@ -18,6 +21,7 @@ public partial class DownloadRequest
     {
         _abortReason = null;
         _isUnderWay = true;
+        _hasReportedEnd = false;
         download();
     }
 
@@ -36,11 +40,17 @@ public partial class DownloadRequest
     /// <summary>
     /// Ends the request as failed now, whatever it was doing: the transfers under way are stopped, the
     /// per-frame step goes, the status is FAILED and <paramref name="reason"/> its error text. A pre-process
-    /// step that completes later starts nothing.
+    /// step that completes later starts nothing. A request that has reported its end since it was sent (a
+    /// pre-process step may fail after the request was aborted) reports no second one.
     /// </summary>
     internal void endFailed(string reason)
     {
         ArgumentException.ThrowIfNullOrEmpty(reason);
+        if (_hasReportedEnd)
+        {
+            return;
+        }
+
         _abortReason = reason;
         _drasilWebRequest?.Abort();
         _localHeaderInfoDownload_DrasilWebRequest?.Dispose();
@@ -54,6 +64,7 @@ public partial class DownloadRequest
     private void reportEnd(Action<DownloadRequest>? callback)
     {
         _isUnderWay = false;
+        _hasReportedEnd = true;
         callback?.Invoke(this);
     }
 }

@@ -154,6 +154,11 @@ public sealed class WebRequestQueue
             }
         }
 
+        if (_stalled.Count == 0)
+        {
+            return;
+        }
+
         var seconds = _maxRequestSeconds.ToString(CultureInfo.InvariantCulture);
         foreach (var id in _stalled)
         {

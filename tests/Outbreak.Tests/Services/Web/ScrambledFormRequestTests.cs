@@ -9,7 +9,6 @@ public sealed class ScrambledFormRequestTests : ServedDownloadTests
 {
     private static readonly string LongText = new('v', 450);
 
-
     /// <summary>Scrambles its marked form entries before it is sent, as a request that posts them would.</summary>
     private sealed class ScramblingRequest : DownloadRequest_RemoteOnly
     {
@@ -46,6 +45,23 @@ public sealed class ScrambledFormRequestTests : ServedDownloadTests
         Assert.Equal(("first", LongText), Posted(first));
         Assert.Equal(("second", LongText + "2"), Posted(second));
         Assert.Empty(_h.Context.Errors);
+    }
+
+    // The long value keeps the chain busy for some forty frames after the abort; then it meets a value it cannot scramble.
+    [Fact]
+    public void ARequestAbortedWhileItsFieldsScrambleEndsOnceThoughALaterFieldFails()
+    {
+        var request = Request("first", LongText);
+        request.formData.Add(new FormDataEntry("bad", "\uFFFF", true));
+        var outcome = DownloadHarness.Outcome.Watch(request);
+
+        GlobalDownloadQueue._pInstance!.DownloadNow(request, null);
+        request.Abort("stopped by the test");
+        _h.Context.RunFrames(200);
+
+        Assert.Equal((0, 1, 1), (outcome.Successes, outcome.Failures, outcome.Ends));
+        Assert.Equal("stopped by the test", request._pErrorString);
+        Assert.Equal(0, _server.RequestCount("/echo"));
     }
 
     // The character plus the offset lies above four hex digits. A long value goes the frame-spread way, whose
