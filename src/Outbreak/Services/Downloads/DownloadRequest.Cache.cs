@@ -214,10 +214,11 @@ public partial class DownloadRequest
     }
 
     /// <summary>
-    /// Writes the header file of a remote result; true when done or nothing to do. When this result's body
-    /// was written beside it, the file's last entry records the request URL, so that a URL sharing the
-    /// file name never takes this copy for its own; a header file beside a body it did not write records
-    /// none, as it cannot vouch for that body.
+    /// Writes the header file of a remote result; true when done or nothing to do. The file's last entry
+    /// records the request URL whenever the body beside it is this URL's (this result's, or an earlier one
+    /// the file it replaces recorded as this URL's), so that a URL sharing the file name never takes this
+    /// copy for its own. A header file beside a body it cannot vouch for records none; when that body is
+    /// another URL's, it is taken away with the record that said so, since nothing would say so any more.
     /// </summary>
     private bool cacheHeaderInfo(bool bodyWritten)
     {
@@ -227,9 +228,15 @@ public partial class DownloadRequest
         }
 
         var headers = _responseHeaders.ToList();
-        if (bodyWritten)
+        var mine = RecordedUrl(_requestURL);
+        var recorded = bodyWritten ? mine : urlRecordedForLocalFile();
+        if (recorded == mine)
         {
-            headers.Add(new KeyValuePair<string, string>(REQUEST_URL_KEY, RecordedUrl(_requestURL)));
+            headers.Add(new KeyValuePair<string, string>(REQUEST_URL_KEY, mine));
+        }
+        else if (recorded != null && !removeCachedCopyOfAnotherUrl())
+        {
+            return false;
         }
 
         var text = FormatHeaderInfo(headers, name => EngineLog.Warning(LOG_TAG
@@ -297,10 +304,17 @@ public partial class DownloadRequest
     /// <summary>
     /// The URL the header file of the cached copy records when it is not this request's, as recorded;
     /// null when it is this request's or the file records none (a file of an earlier version or of a build
-    /// step, read as it always was) or cannot be read now. A file too big for a header fetch counts as
-    /// recording none, as that fetch would read nothing of it.
+    /// step, read as it always was) or cannot be read now.
     /// </summary>
-    private string? otherUrlRecordedForLocalFile()
+    private string? otherUrlRecordedForLocalFile() =>
+        urlRecordedForLocalFile() is { } recorded && recorded != RecordedUrl(_requestURL) ? recorded : null;
+
+    /// <summary>
+    /// The URL the header file of the cached copy records, as recorded; null when it records none or cannot
+    /// be read now. A file too big for a header fetch counts as recording none, as that fetch would read
+    /// nothing of it.
+    /// </summary>
+    private string? urlRecordedForLocalFile()
     {
         string text;
         try
@@ -322,7 +336,7 @@ public partial class DownloadRequest
         {
             if (name == REQUEST_URL_KEY)
             {
-                return value == RecordedUrl(_requestURL) ? null : value;
+                return value;
             }
         }
 
@@ -393,6 +407,25 @@ public partial class DownloadRequest
         {
             EngineLog.Error("Failed to write download [" + requestName + "] to file! Error [the header info file of another URL's copy could not be removed: "
                             + e.Message + "]");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Takes away the cached copy another URL's header file vouched for, before a header file that records
+    /// no URL replaces that one. False, with the error logged, when it cannot be taken away; the header file
+    /// is then not written.
+    /// </summary>
+    private bool removeCachedCopyOfAnotherUrl()
+    {
+        try
+        {
+            File.Delete(localFilePath);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("Failed to write header info to file! Error [another URL's cached copy could not be removed: " + e.Message + "]");
             return false;
         }
     }

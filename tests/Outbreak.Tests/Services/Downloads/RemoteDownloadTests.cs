@@ -83,6 +83,29 @@ public sealed class RemoteDownloadTests : ServedDownloadTests
         Assert.False(File.Exists(withoutHeaderFile.localFilePath + "_headerInfo.txt"));
     }
 
+    /// <summary>
+    /// A header file written without a body (the body not cached) over another URL's copy takes that copy
+    /// away, as nothing would say whose it is any more; over its own URL's copy it still says so.
+    /// </summary>
+    [Fact]
+    public void HeaderFileWrittenWithoutABodyNeverLeavesAnotherUrlsCopyToBeTaken()
+    {
+        _server.Serve("/a/b", "b", cacheControl: "max-age=600");
+        _server.Serve("/a.b", "dot", cacheControl: "max-age=600");
+        Assert.Equal(1, _h.Run(new DownloadRequest_RemoteWCaching { requestUrl = _server.Url("/a/b") }).Successes);
+        Assert.Equal(1, _h.Run(new DownloadRequest_RemoteWCaching { requestUrl = _server.Url("/a/b"), doCacheDownload = false }).Successes);
+        var headerOnly = new DownloadRequest_RemoteWCaching { requestUrl = _server.Url("/a.b"), doCacheDownload = false };
+        Assert.Equal(1, _h.Run(headerOnly).Successes);
+
+        var dot = new DownloadRequest { requestUrl = _server.Url("/a.b") };
+        var slash = new DownloadRequest { requestUrl = _server.Url("/a/b") };
+        Assert.Equal(1, _h.Run(dot).Successes);
+        Assert.Equal(1, _h.Run(slash).Successes);
+
+        Assert.Equal(("dot", "b"), (dot._pResponseString, slash._pResponseString));
+        Assert.Equal((3, 2), (_server.RequestCount("/a/b"), _server.RequestCount("/a.b")));
+    }
+
     /// <summary>A URL too long for a file name of its own still downloads, is cached under the safe form and is served from the cache.</summary>
     [Fact]
     public void VeryLongUrlDownloadsAndCaches()
