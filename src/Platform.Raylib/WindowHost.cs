@@ -131,7 +131,22 @@ public sealed partial class WindowHost : IDisposable
         }
 
         RaylibUi.Attach(this, runtime);
-        RenderWorld.For(runtime).CollectsMadeResources = true;
+        // Collected only while this host draws the runtime: outside a run nothing would take them.
+        var world = RenderWorld.For(runtime);
+        world.CollectsMadeResources = true;
+        try
+        {
+            return RunFrames(runtime, _applicationEvents, frames, finalScreenshot);
+        }
+        finally
+        {
+            world.CollectsMadeResources = false;
+            world.ClearMadeResources();
+        }
+    }
+
+    private bool RunFrames(Runtime runtime, ApplicationEvents applicationEvents, int? frames, string? finalScreenshot)
+    {
         bool screenshotsOk = true;
         long started = Stopwatch.GetTimestamp();
         double last = 0;
@@ -143,7 +158,7 @@ public sealed partial class WindowHost : IDisposable
                 break;
             }
 
-            _applicationEvents.Report(minimised: IsWindowMinimized(), focused: IsWindowFocused());
+            applicationEvents.Report(minimised: IsWindowMinimized(), focused: IsWindowFocused());
             KeepMinimumSize();
             _pacing.Follow(runtime);
             double now = Stopwatch.GetElapsedTime(started).TotalSeconds;
@@ -159,7 +174,7 @@ public sealed partial class WindowHost : IDisposable
             }
         }
 
-        _applicationEvents.Quit();
+        applicationEvents.Quit();
         return screenshotsOk;
     }
 
@@ -171,14 +186,6 @@ public sealed partial class WindowHost : IDisposable
         }
 
         _disposed = true;
-        // Nothing takes what the runtime makes from now on.
-        if (_runtime is not null)
-        {
-            var world = RenderWorld.For(_runtime);
-            world.CollectsMadeResources = false;
-            world.ClearMadeResources();
-        }
-
         (_audio as IDisposable)?.Dispose();
         Draw2D.Dispose();
         _scene.Dispose();
