@@ -39,7 +39,7 @@ internal sealed class DataFolderLock : IDisposable
 
     /// <summary>
     /// What a lock held by another reports on Unix: the system's "would block" error number, 35 on Apple's
-    /// systems and the BSDs, 11 on Linux and Android.
+    /// systems and FreeBSD, 11 on Linux and Android.
     /// </summary>
     internal static int WouldBlockErrorNumber { get; } = WouldBlockErrorNumberOn(OperatingSystem.IsOSPlatform);
 

@@ -38,15 +38,23 @@ internal sealed partial class FolderHandle : IDisposable
 
     public string Path { get; }
 
-    /// <summary>The folder the handle holds, whatever name it has now, if any; null where it cannot be told.</summary>
-    public FileIdentity? Identity => _handle is null ? null : FileIdentity.Of(_handle);
-
-    /// <summary>Opens the folder at <paramref name="path"/>; an <see cref="IOException"/> naming it when it cannot be.</summary>
+    /// <summary>
+    /// Opens the folder at <paramref name="path"/>; an <see cref="IOException"/> naming it when it cannot be.
+    /// Where the C library cannot be found under its usual name, the calls work by path, as elsewhere.
+    /// </summary>
     public static FolderHandle Open(string path)
     {
         if (!Linux && !Apple)
             return new FolderHandle(path, null);
-        var fd = OpenFolder(path, O_RDONLY_DIRECTORY_CLOEXEC);
+        int fd;
+        try
+        {
+            fd = OpenFolder(path, O_RDONLY_DIRECTORY_CLOEXEC);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new FolderHandle(path, null);
+        }
         if (fd < 0)
             throw Failure(path);
         return new FolderHandle(path, new SafeFileHandle(fd, ownsHandle: true));

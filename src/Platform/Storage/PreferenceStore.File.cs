@@ -235,8 +235,9 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>
-    /// Reads a whole file within the file limit. Only a plain file is opened: a named pipe would wait for a
-    /// writer and a device may never end. The problem is the failure's own text, or the limit passed.
+    /// Reads a whole file within the file limit. Where the system tells a file's kind (Linux), only a plain
+    /// file is opened: a named pipe would wait for a writer and a device may never end. The problem is the
+    /// failure's own text, or the limit passed.
     /// </summary>
     private static ReadOutcome Read(string path, out byte[] bytes, out FileIdentity? identity, out string? problem)
     {
