@@ -189,7 +189,10 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
         DeactivateInputField();
     }
 
-    /// <summary>Draws the caret while focused: a thin bar after the text before it, on the label's first line.</summary>
+    /// <summary>
+    /// Draws the caret while focused: a thin bar after the text before it, on the label's first line, at the
+    /// size the label draws at; never past the end of what the label shows.
+    /// </summary>
     public void Draw(in UiDrawContext context)
     {
         if (!IsFocused || TextComponent is not { } label || !label.IsActiveAndEnabled)
@@ -197,13 +200,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
             return;
         }
 
-        var rect = context.ToRenderer(label.RectTransform.GetScreenRect());
+        var text = label.DrawnTextBounds(context);
         float scale = SceneObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
-        float size = label.PixelSize;
+        float size = label.DrawnPixelSize;
         int caret = Math.Clamp(CaretPosition, 0, _text.Length);
-        float x = rect.X + context.Renderer.Metrics.Width(label.Font, size, _text.AsSpan(0, caret));
+        float x = text.X + MathF.Min(context.Renderer.Metrics.Width(label.Font, size, _text.AsSpan(0, caret)), text.Width);
         float h = context.Renderer.Metrics.LineHeight(label.Font, size);
-        context.Renderer.FillRect(new Rect(x, rect.Y, MathF.Max(1f, scale * 2f), h), CaretColor with { A = CaretColor.A * context.Alpha });
+        context.Renderer.FillRect(new Rect(x, text.Y, MathF.Max(1f, scale * 2f), h), CaretColor with { A = CaretColor.A * context.Alpha });
     }
 
     /// <summary>How many UTF-16 units the character before <paramref name="caret"/> takes: 2 for the two halves of one, 0 at the start.</summary>

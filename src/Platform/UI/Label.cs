@@ -12,7 +12,7 @@ namespace Platform.UI;
 /// the <c>SetFormatted</c> overloads), which the label copies into a buffer of its own: plain text given so is
 /// laid out and drawn from that buffer, and costs no string.
 /// </summary>
-public class Label : Graphic
+public partial class Label : Graphic
 {
     private readonly TextLayout _layout = new();
 
@@ -30,6 +30,7 @@ public class Label : Graphic
     private LayoutInputs _measured;
     private TextLayout? _measuring;
     private Vector2 _preferred;
+    private float _drawnPixels;
 
     /// <summary>The text; set as characters, it is made into a string when first read after a change.</summary>
     public string Text
@@ -120,13 +121,31 @@ public class Label : Graphic
     [field: Authored]
     public virtual bool RichText { get; set; } = true;
 
+    /// <summary>
+    /// Whether a text too big for its box is drawn smaller, down to <see cref="BestFitMinSize"/>, until it fits;
+    /// one that does not fit even then is cut with an ellipsis (see <see cref="TextLayout.ELLIPSIS"/>), so the
+    /// text never leaves its box. Off, a text too wide for its box runs past its edge.
+    /// </summary>
+    [field: Authored]
+    public bool BestFit { get; set; }
+
+    /// <summary>
+    /// The smallest size <see cref="BestFit"/> draws the text at, in canvas units as <see cref="FontSize"/>; the
+    /// canvas's smallest text (<see cref="CanvasScaler.MinimumTextPixels"/>) holds here too.
+    /// </summary>
+    [field: Authored]
+    public int BestFitMinSize { get; set; } = 10;
+
+    /// <summary>The size in pixels the text was last laid out at: <see cref="PixelSize"/>, or less where <see cref="BestFit"/> made it fit.</summary>
+    public float DrawnPixelSize => _layout.Document is null ? PixelSize : _drawnPixels;
+
     /// <summary>Size the whole text needs on unwrapped lines, in canvas units (remembered until the text or font changes).</summary>
     public Vector2 PreferredSize
     {
         get
         {
             var metrics = Metrics;
-            var key = new LayoutInputs(_version, Font, FontSize, default, false, RichText, TextAnchor.UpperLeft, metrics);
+            var key = new LayoutInputs(_version, Font, FontSize, FontSize, false, default, false, RichText, TextAnchor.UpperLeft, metrics);
             if (!key.Equals(_measured) || _measuring is null)
             {
                 _measured = key;
@@ -140,7 +159,7 @@ public class Label : Graphic
     }
 
     /// <summary>The size in pixels the text is drawn at (see <see cref="Canvas.TextPixels"/>).</summary>
-    public float PixelSize => SceneObject.GetComponentInParent<Canvas>()?.TextPixels(FontSize) ?? FontSize;
+    public float PixelSize => PixelsOf(SceneObject.GetComponentInParent<Canvas>(), FontSize);
 
     private static IFontMetrics Metrics => UiSystem.CurrentMetrics;
 
@@ -159,26 +178,51 @@ public class Label : Graphic
         foreach (var run in layout.RunSpan)
         {
             var c = run.Color is { } own ? own with { A = own.A * colour.A } : colour;
-            context.Renderer.DrawText(run.Chars, rect.X + run.X, rect.Y + run.Y, Font, _built.PixelSize, c);
+            context.Renderer.DrawText(run.Chars, rect.X + run.X, rect.Y + run.Y, Font, _drawnPixels, c);
         }
     }
 
-    /// <summary>The layout for a box in renderer pixels, rebuilt when anything it depends on changed.</summary>
+    /// <summary>
+    /// Where the text lies when drawn in <paramref name="context"/>, in renderer pixels (laid out now if anything
+    /// it depends on changed): for what is drawn beside the text, such as an input's caret.
+    /// </summary>
+    public Rect DrawnTextBounds(in UiDrawContext context)
+    {
+        var rect = context.ToRenderer(ScreenRect);
+        var bounds = LayoutFor(rect.Size, context.Renderer.Metrics).Bounds;
+        return bounds with { X = rect.X + bounds.X, Y = rect.Y + bounds.Y };
+    }
+
+    /// <summary>
+    /// The layout for a box in renderer pixels, rebuilt when anything it depends on changed; with
+    /// <see cref="BestFit"/>, at the size that fits the box.
+    /// </summary>
     protected TextLayout LayoutFor(Vector2 box, IFontMetrics metrics)
     {
-        var inputs = new LayoutInputs(_version, Font, PixelSize, box, WordWrap, RichText, Alignment, metrics);
+        var canvas = SceneObject.GetComponentInParent<Canvas>();
+        float pixels = PixelsOf(canvas, FontSize);
+        float least = BestFit ? Math.Clamp(PixelsOf(canvas, BestFitMinSize), MathF.Min(1f, pixels), pixels) : pixels;
+        var inputs = new LayoutInputs(_version, Font, pixels, least, BestFit, box, WordWrap, RichText, Alignment, metrics);
         if (!inputs.Equals(_built) || _layout.Document is null)
         {
             _built = inputs;
-            _layout.Build(Chars, RichText, metrics, Font, inputs.PixelSize, box, WordWrap, Alignment);
+            _drawnPixels = BestFit ? BuildFitted(box, metrics, pixels, least) : BuildAt(pixels, box, metrics, ellipsis: false);
         }
 
         return _layout;
     }
 
+    private float BuildAt(float pixels, Vector2 box, IFontMetrics metrics, bool ellipsis)
+    {
+        _layout.Build(Chars, RichText, metrics, Font, pixels, box, WordWrap, Alignment, ellipsis);
+        return pixels;
+    }
+
+    private static float PixelsOf(Canvas? canvas, int size) => canvas?.TextPixels(size) ?? size;
+
     /// <summary>The last built layout, in renderer pixels relative to the rectangle's top-left corner.</summary>
     protected TextLayout CurrentLayout => _layout;
 
     /// <summary>What a layout was built from; <see cref="Version"/> counts the changes of the text's characters.</summary>
-    private readonly record struct LayoutInputs(int Version, Font? Font, float PixelSize, Vector2 Box, bool Wrap, bool Rich, TextAnchor Anchor, IFontMetrics? Metrics);
+    private readonly record struct LayoutInputs(int Version, Font? Font, float PixelSize, float LeastPixelSize, bool Fit, Vector2 Box, bool Wrap, bool Rich, TextAnchor Anchor, IFontMetrics? Metrics);
 }

@@ -76,6 +76,24 @@ public class InputFieldTests : UiTest
         Assert.Equal((21f, 920f), (caret.Rect.X, caret.Rect.Y));
     }
 
+    [Fact]
+    public void CaretFollowsATextDrawnSmallerToFitItsBox()
+    {
+        _label.FontSize = 40;
+        _label.Alignment = Platform.UI.Text.TextAnchor.MiddleLeft;
+        _label.BestFit = true;
+        _field.ActivateInputField();
+        Input.Type("WWWWWWWWWWWWWWWW");
+
+        Frame();
+
+        // Sixteen 20 px glyphs in a 200 px box: drawn at 25 px, with the caret after the last, as high as the
+        // text and centred with it in the 40 px high box.
+        Assert.All(Drawn(UiDrawKind.Text), t => Assert.Equal(25f, t.FontSize));
+        var caret = Drawn(UiDrawKind.Rect)[^1];
+        Assert.Equal((200f, 927.5f, 25f), (caret.Rect.X, caret.Rect.Y, caret.Rect.Height));
+    }
+
     /// <summary>A character beyond the first 65,536 is two halves in a text; editing never parts them.</summary>
     [Fact]
     public void CharacterOfTwoHalvesIsMovedOverAndRemovedWhole()

@@ -149,6 +149,37 @@ public class LabelTextTests : UiTest
     }
 
     [Fact]
+    public void ANameTypedLetterByLetterIntoALabelThatFitsItAllocatesNothing()
+    {
+        // 30 px glyphs in 300 px: ten letters fit, more are drawn smaller, and past fourteen they are cut at 42 px.
+        _label.FontSize = 60;
+        _label.BestFitMinSize = 42;
+        _label.WordWrap = false;
+        _label.BestFit = true;
+        char[] name = "WWWWWWWWWWWWWWWW".ToCharArray();
+        // The label's buffer grows to the longest text once.
+        _label.SetText(name);
+        Ui.DrawCanvases();
+        _label.SetText(name.AsSpan(0, 1));
+        Ui.DrawCanvases();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int length = 2; length <= name.Length; length++)
+        {
+            _label.SetText(name.AsSpan(0, length));
+            Ui.DrawCanvases();
+        }
+
+        for (int frame = 0; frame < 600; frame++)
+        {
+            Ui.DrawCanvases();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((42f, TextLayout.ELLIPSIS), (_label.DrawnPixelSize, _renderer.Last));
+    }
+
+    [Fact]
     public void ACountUpOfAValueOutOfATotalReadsAsStringFormatAndAllocatesNothing()
     {
         var format = System.Text.CompositeFormat.Parse("{0:N0}/{1:N0} XP");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 
 namespace Platform.UI.Text;
 
@@ -10,8 +11,15 @@ namespace Platform.UI.Text;
 /// </summary>
 public sealed class TextLayout
 {
+    /// <summary>What a line cut to its box ends in.</summary>
+    public const string ELLIPSIS = "\u2026";
+
+    /// <summary>How far past the box a width may be from rounding and still count as fitting, in pixels.</summary>
+    internal const float FIT_SLACK = 0.01f;
+
     private readonly List<TextRun> _runs = new();
     private readonly List<(int Start, int End)> _lines = new();
+    private readonly List<bool> _cut = new();
     private RichText? _own;
 
     public IReadOnlyList<TextRun> Runs => _runs;
@@ -21,6 +29,9 @@ public sealed class TextLayout
 
     /// <summary>Size the text needs: widest line and all lines' height.</summary>
     public Vector2 Size { get; private set; }
+
+    /// <summary>Where the lines lie in box space: from the leftmost line's left and the first line's top, as wide and high as they reach.</summary>
+    public Rect Bounds { get; private set; }
 
     public int LineCount { get; private set; }
 
@@ -38,7 +49,15 @@ public sealed class TextLayout
     /// The same for characters. Plain characters are laid out in place and the runs point into them, so
     /// they must stay as they are until the layout is built again.
     /// </summary>
-    public void Build(ReadOnlyMemory<char> source, bool markup, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor)
+    public void Build(ReadOnlyMemory<char> source, bool markup, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor) =>
+        Build(source, markup, metrics, font, size, boxSize, wrap, anchor, ellipsis: false);
+
+    /// <summary>
+    /// The same; with <paramref name="ellipsis"/> the text is kept inside the box: only the lines that fit its
+    /// height are laid out (at least one), and a line too wide for it, or followed by lines left out, is cut
+    /// where it ends in <see cref="ELLIPSIS"/> within the box's width.
+    /// </summary>
+    public void Build(ReadOnlyMemory<char> source, bool markup, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor, bool ellipsis)
     {
         // A document handed in from outside is never written over.
         if (_own is null || !ReferenceEquals(Document, _own))
@@ -47,7 +66,7 @@ public sealed class TextLayout
         }
 
         _own.Read(source, markup);
-        Build(_own, metrics, font, size, boxSize, wrap, anchor);
+        Build(_own, metrics, font, size, boxSize, wrap, anchor, ellipsis);
     }
 
     /// <summary>
@@ -55,7 +74,11 @@ public sealed class TextLayout
     /// <paramref name="wrap"/> lines break at spaces before they pass the box's width. A word is never
     /// broken: one longer than the box has a line of its own and runs past the box's edge.
     /// </summary>
-    public void Build(RichText document, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor)
+    public void Build(RichText document, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor) =>
+        Build(document, metrics, font, size, boxSize, wrap, anchor, ellipsis: false);
+
+    /// <summary>The same, cut to the box with an ellipsis as the text overload with <paramref name="ellipsis"/> says.</summary>
+    public void Build(RichText document, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor, bool ellipsis)
     {
         Document = document;
         _runs.Clear();
@@ -65,26 +88,32 @@ public sealed class TextLayout
         var lines = _lines;
         lines.Clear();
         SplitLines(text, metrics, font, size, wrap ? boxSize.X : float.PositiveInfinity, lines);
+        bool anyCut = ellipsis && CutToBox(text, metrics, font, size, boxSize, lineHeight, lines);
+        float ellipsisWidth = anyCut ? metrics.Width(font, size, ELLIPSIS) : 0f;
 
         int h = (int)anchor % 3;
         int v = (int)anchor / 3;
         float totalHeight = lines.Count * lineHeight;
         float top = v switch { 0 => 0f, 1 => (boxSize.Y - totalHeight) * 0.5f, _ => boxSize.Y - totalHeight };
-        float widest = 0f;
+        float widest = 0f, left = float.PositiveInfinity, right = float.NegativeInfinity;
         var spans = document.Spans;
         int spanIndex = 0;
         for (int li = 0; li < lines.Count; li++)
         {
             var (start, end) = lines[li];
-            float lineWidth = metrics.Width(font, size, text[start..end]);
+            bool cut = anyCut && _cut[li];
+            float lineWidth = metrics.Width(font, size, text[start..end]) + (cut ? ellipsisWidth : 0f);
             widest = MathF.Max(widest, lineWidth);
             float x = h switch { 0 => 0f, 1 => (boxSize.X - lineWidth) * 0.5f, _ => boxSize.X - lineWidth };
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + lineWidth);
             float y = top + li * lineHeight;
             while (spanIndex < spans.Count && spans[spanIndex].Start + spans[spanIndex].Length <= start)
             {
                 spanIndex++;
             }
 
+            Color? lastColour = null;
             for (int si = spanIndex; si < spans.Count && spans[si].Start < end; si++)
             {
                 var span = spans[si];
@@ -102,12 +131,79 @@ public sealed class TextLayout
                     _runs.Add(new TextRun(chars[a..b], x, y, w, lineHeight, span.Color, span.Link));
                 }
 
+                lastColour = span.Color;
                 x += w;
+            }
+
+            if (cut)
+            {
+                // In the colour of the text it follows, and part of no link.
+                _runs.Add(new TextRun(ELLIPSIS.AsMemory(), x, y, ellipsisWidth, lineHeight, lastColour, -1));
             }
         }
 
         LineCount = lines.Count;
         Size = new Vector2(widest, totalHeight);
+        Bounds = new Rect(left, top, right - left, totalHeight);
+    }
+
+    /// <summary>
+    /// Keeps the lines that fit the box's height (at least one) and cuts each line too wide for the box, and the
+    /// last kept one when lines were left out, to where it still fits with the ellipsis after it; the cut
+    /// lines are marked in <see cref="_cut"/>. Returns whether any line was cut.
+    /// </summary>
+    private bool CutToBox(ReadOnlySpan<char> text, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, float lineHeight, List<(int Start, int End)> lines)
+    {
+        int fitting = lineHeight > 0f ? Math.Max(1, (int)((boxSize.Y + FIT_SLACK) / lineHeight)) : lines.Count;
+        bool leftOut = lines.Count > fitting;
+        if (leftOut)
+        {
+            lines.RemoveRange(fitting, lines.Count - fitting);
+        }
+
+        _cut.Clear();
+        float room = boxSize.X - metrics.Width(font, size, ELLIPSIS);
+        bool any = false;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            var (start, end) = lines[li];
+            bool cut = (leftOut && li == lines.Count - 1) || metrics.Width(font, size, text[start..end]) > boxSize.X + FIT_SLACK;
+            _cut.Add(cut);
+            if (!cut)
+            {
+                continue;
+            }
+
+            // The widest start of the line that leaves room for the ellipsis: widths only grow with more characters.
+            int low = start, high = end;
+            while (low < high)
+            {
+                int mid = (low + high + 1) / 2;
+                if (metrics.Width(font, size, text[start..mid]) <= room + FIT_SLACK)
+                {
+                    low = mid;
+                }
+                else
+                {
+                    high = mid - 1;
+                }
+            }
+
+            if (low > start && low < end && char.IsSurrogatePair(text[low - 1], text[low]))
+            {
+                low--;
+            }
+
+            while (low > start && text[low - 1] == ' ')
+            {
+                low--;
+            }
+
+            lines[li] = (start, low);
+            any = true;
+        }
+
+        return any;
     }
 
     /// <summary>The link under a point in box space (top-left origin, y down), or -1.</summary>
