@@ -45,6 +45,11 @@ public static class TitleScreenBuilder
         var field = name.AddComponent<InputField>();
         field.CharacterLimit = 16;
         field.TextComponent = UiKit.Text(UiKit.Fill("Text", name.Transform, 10f), "", UiKit.TEXT_MEDIUM, TextAnchor.MiddleLeft);
+        // Sixteen wide letters need half as much room again as the field has: a long name is drawn smaller, on
+        // one line, and cut with an ellipsis only where even the smallest text would not hold it.
+        field.TextComponent.WordWrap = false;
+        field.TextComponent.BestFit = true;
+        field.TextComponent.BestFitMinSize = UiKit.TEXT_LEAST;
         field.Placeholder = UiKit.Text(UiKit.Fill("Placeholder", name.Transform, 10f), "Your name", UiKit.TEXT_MEDIUM, TextAnchor.MiddleLeft, UiKit.Muted, key: "Title/NamePlaceholder");
         title._txtNameEntry = field;
         UiKit.Button("BtnEditName", bar.Transform, TopLeft, new Vector2(274f, -16f), new Vector2(64f, 52f), UiKit.Muted, "Edit", title, nameof(ScreenTitle.OnEditNamePressed), textSize: UiKit.TEXT_SMALL);

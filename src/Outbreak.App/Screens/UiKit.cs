@@ -28,6 +28,9 @@ public static class UiKit
     public const int TEXT_LARGE = 34;
     public const int TEXT_HUGE = 52;
 
+    /// <summary>The smallest a text made to fit its box is drawn at: the screens' smallest text at the reference size.</summary>
+    public const int TEXT_LEAST = (int)Boot.BootCanvas.MINIMUM_TEXT_PIXELS;
+
     /// <summary>
     /// An inactive screen template under <paramref name="parent"/>: a canvas over its parent's whole
     /// rectangle with a canvas group, the screen component, and the safe-area rectangle everything sits in.

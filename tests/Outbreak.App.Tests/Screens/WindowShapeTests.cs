@@ -8,7 +8,8 @@ namespace Outbreak.App.Tests.Screens;
 /// <summary>
 /// The title, a match and the results in a real window of several shapes, resized as a user would: the game
 /// keeps the phone's portrait view, centred in a plain border, and in it every element has room of its own,
-/// every text is at least the smallest size and fits its box, and the markers stay in view.
+/// every text is at least the smallest size and fits its box (the title's name as wide as a name gets), and the
+/// markers stay in view.
 /// </summary>
 public sealed class WindowShapeTests : IDisposable
 {
@@ -72,6 +73,20 @@ public sealed class WindowShapeTests : IDisposable
                 // A text that wraps breaks its lines at any width short of what it needs; one that does not may spill a pixel.
                 float slack = label[9] == bool.TrueString ? 0.01f : 1f;
                 Assert.True(needX <= x1 - x0 + slack && needY <= y1 - y0 + 1f, $"{what} needs {needX} x {needY}, more than its {x1 - x0} x {y1 - y0} box");
+            }
+
+            // A text made to fit (the title's name) is drawn smaller first and cut only at its smallest size, which
+            // on the reference phone still holds the widest name whole.
+            foreach (int at in Enumerable.Range(1, lines.Length - 1).Where(i => lines[i].StartsWith($"fit {moment}.", StringComparison.Ordinal)))
+            {
+                // Each "fit" line follows the "label" line of its text.
+                var (fit, label) = (lines[at].Split(' '), lines[at - 1].Split(' '));
+                float box = F(label[4]) - F(label[2]), drawn = F(label[6]), whole = F(fit[3]);
+                float least = MathF.Max(UiKit.TEXT_LEAST * view.Width / 540f, BootCanvas.MINIMUM_TEXT_PIXELS);
+                bool cut = whole > box + 0.01f;
+                string what = $"{width} x {height}: '{label[10]}' ({fit[1]}) drawn at {drawn} of {F(fit[2])} pixels, {whole} wide in its {box} box";
+                Assert.True(!cut || drawn <= least + 0.01f, $"{what} is cut above its smallest size {least}");
+                Assert.True(!cut || view.Width < 540, $"{what} is cut on a view as wide as the phone's");
             }
 
             if (view.X > 0)

@@ -20,8 +20,9 @@ namespace Outbreak.App.Tests.Screens;
 /// screenshot of it, and what the tests check, in pixels from the top-left of the screenshot: "point NAME
 /// X Y" lines, "rect NAME X0 Y0 X1 Y1" lines for the elements that must not overlap, "inside NAME X0 Y0 X1
 /// Y1" for parts that must only stay in view, "label NAME X0 Y0 X1 Y1 PIXELS NEEDX NEEDY WRAPS TEXT" for every
-/// text shown (its box, its drawn size, the room it needs unwrapped and whether it wraps), and "view X Y WIDTH HEIGHT" for where the
-/// window shows the game.
+/// text shown (its box, its drawn size, the room it needs unwrapped and whether it wraps), "fit NAME PIXELS WHOLE"
+/// for a text made to fit its box (the size it would have and its whole width at the size drawn), and "view X Y
+/// WIDTH HEIGHT" for where the window shows the game. The title shows <see cref="WIDE_NAME"/>.
 /// </summary>
 public static class WindowShot
 {
@@ -32,6 +33,9 @@ public static class WindowShot
     public const string TOUR = "tour";
 
     public const string TITLE = "title";
+
+    /// <summary>The widest name the title's field takes: as many of the widest letter as it holds.</summary>
+    public const string WIDE_NAME = "WWWWWWWWWWWWWWWW";
 
     /// <summary>The title as first shown, with its level-up popup open, and its skin picker at its first opening, each shot to SCREENSHOT-moment.png.</summary>
     public const string TITLE_MODES = "title-modes";
@@ -125,6 +129,7 @@ public static class WindowShot
             // A player of some standing, so that the upgrades show their prices.
             PlayerData._pPlayerLevel = 4;
             PlayerData._pCoins = 1234;
+            run.Screen<ScreenTitle>()._txtNameEntry!.Text = WIDE_NAME;
             host.Run(run.Runtime, 10, prefix + "-" + TITLE + ".png");
             Describe(TITLE, run.Screen<ScreenTitle>());
             // The title's character, from his chest to the top of his head.
@@ -242,15 +247,24 @@ public static class WindowShot
                 Rect($"{moment}.{name}", Child(screen, name));
             }
 
+            var renderer = UiSystem.For(run.Runtime).Renderer!;
+            var context = new UiDrawContext(renderer, view.Height, 1f);
             foreach (var label in Descendants<Label>(screen).Where(l => l.IsActiveAndEnabled && l.Text.Length > 0 && l.Color.A > 0f))
             {
                 var (x0, y0, x1, y1) = ToWindow(label.RectTransform.GetScreenRect());
-                // The room the text needs unwrapped, measured with the window's fonts at the size it is drawn at.
-                var metrics = UiSystem.For(run.Runtime).Renderer!.Metrics;
+                // The room the text needs unwrapped, measured with the window's fonts at the size it is drawn at;
+                // for a text made to fit its box, the room it takes as drawn, and a "fit" line with its whole width.
+                float pixels = label.DrawnPixelSize;
                 string[] lines = label.Text.Split('\n');
-                var need = new Vector2(lines.Max(l => metrics.Width(label.Font, label.PixelSize, l)), lines.Length * metrics.LineHeight(label.Font, label.PixelSize));
+                float whole = lines.Max(l => renderer.Metrics.Width(label.Font, pixels, l));
+                var need = label.BestFit ? label.DrawnTextBounds(context).Size : new Vector2(whole, lines.Length * renderer.Metrics.LineHeight(label.Font, pixels));
+                string name = $"{moment}.{label.SceneObject.Name}";
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"label {moment}.{label.SceneObject.Name} {x0:F2} {y0:F2} {x1:F2} {y1:F2} {label.PixelSize:F2} {need.X:F2} {need.Y:F2} {label.WordWrap} {label.Text.Replace('\n', '|').Replace(' ', '_')}"));
+                    $"label {name} {x0:F2} {y0:F2} {x1:F2} {y1:F2} {pixels:F2} {need.X:F2} {need.Y:F2} {label.WordWrap} {label.Text.Replace('\n', '|').Replace(' ', '_')}"));
+                if (label.BestFit)
+                {
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"fit {name} {label.PixelSize:F2} {whole:F2}"));
+                }
             }
         }
 
