@@ -78,7 +78,7 @@ public partial class DownloadRequest
     /// <summary>A temporary file beside the target, then a rename over it: a reader sees the old or the new file, never a part.</summary>
     private static void WriteAtomically(string path, byte[] bytes)
     {
-        var temporary = path + TEMPORARY_FILE_INFIX + Guid.NewGuid().ToString("N");
+        var temporary = Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, TEMPORARY_FILE_PREFIX + Guid.NewGuid().ToString("N"));
         try
         {
             File.WriteAllBytes(temporary, bytes);

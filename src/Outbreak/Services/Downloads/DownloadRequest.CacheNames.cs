@@ -17,14 +17,16 @@ public partial class DownloadRequest
     /// <summary>The longest file name the file systems the game runs on take (in UTF-8 bytes; on Windows in UTF-16 units).</summary>
     public const int MAX_FILE_NAME_LENGTH = 255;
 
-    /// <summary>Put after a file's name, with a unique part, for the temporary file a write goes through.</summary>
-    private const string TEMPORARY_FILE_INFIX = ".tmp-";
+    /// <summary>
+    /// The name a temporary file a cache write goes through starts with, before a GUID's 32 hex digits. It
+    /// does not grow with the cache name, so every name whose header file fits keeps its external form; and
+    /// as a cache name holds no "." and a header file's name ends in "_headerInfo.txt", it is never the name
+    /// of a cached copy or header file.
+    /// </summary>
+    internal const string TEMPORARY_FILE_PREFIX = "download.tmp-";
 
-    /// <summary>The unique part of a temporary file's name: a GUID's 32 hex digits.</summary>
-    private const int TEMPORARY_FILE_UNIQUE_LENGTH = 32;
-
-    /// <summary>The most ever added to a cache name within one file name: the header suffix, then a temporary file's suffix.</summary>
-    public static readonly int LONGEST_NAME_SUFFIX_LENGTH = HEADER_INFO_FILE_SUFFIX.Length + TEMPORARY_FILE_INFIX.Length + TEMPORARY_FILE_UNIQUE_LENGTH;
+    /// <summary>The most ever added to a cache name within one file name: the header suffix.</summary>
+    public static readonly int LONGEST_NAME_SUFFIX_LENGTH = HEADER_INFO_FILE_SUFFIX.Length;
 
     /// <summary>What the platform refuses in a file name: NUL and its path separators, and on Windows its reserved characters too.</summary>
     private static readonly System.Buffers.SearchValues<char> RefusedFileNameCharacters = System.Buffers.SearchValues.Create(Path.GetInvalidFileNameChars());
@@ -43,10 +45,10 @@ public partial class DownloadRequest
     /// changed; so file:///data/levels/Level1.assetbundle gives file__data_levels_Level1_assetbundle, and
     /// URLs that differ only in those characters share one file (the header file this build writes
     /// records whose copy it holds). Only where that name cannot be a file here does a safe form take its
-    /// place: when it is empty; when, with "_headerInfo.txt" and a temporary file's suffix added, it is
-    /// longer than <see cref="MAX_FILE_NAME_LENGTH"/> (UTF-8 bytes; UTF-16 units on Windows); when it holds
-    /// NUL, a path separator of the platform or an unpaired half of a surrogate pair (the file system would
-    /// keep another name); and on Windows when it holds a reserved character, ends in a blank or is a
+    /// place: when it is empty; when, with "_headerInfo.txt" added, it is longer than
+    /// <see cref="MAX_FILE_NAME_LENGTH"/> (UTF-8 bytes; UTF-16 units on Windows); when it holds NUL, a path
+    /// separator of the platform or an unpaired half of a surrogate pair (the file system would keep another
+    /// name); and on Windows when it holds a reserved character, ends in a blank or is a
     /// device name such as CON. The safe form is the name with every character but ASCII letters, digits,
     /// "_" and "-" made "_", cut to <see cref="FILE_NAME_READABLE_LENGTH"/> characters, then "_" and 16 hex
     /// digits of the SHA-256 of the URL's UTF-8 bytes.

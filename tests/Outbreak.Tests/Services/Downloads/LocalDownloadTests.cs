@@ -300,19 +300,29 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Equal(inDate, request._pIsCacheInDate);
     }
 
+    // 230 bytes: with "_headerInfo.txt" the header file's name is 245 bytes, within the 255 a file name may have.
+    private static readonly string LongPath = new('a', 223);
+
+    public static TheoryData<string, string, bool> DocumentedNames => new()
+    {
+        { "file:///data/levels/Level1.assetbundle", "file__data_levels_Level1_assetbundle", true },
+        { "file:///data/levels/Level1.assetbundle", "file__data_levels_Level1_assetbundle", false },
+        { "http://h/" + LongPath, "http_h_" + LongPath, true },
+        { "http://h/" + LongPath, "http_h_" + LongPath, false },
+    };
+
     /// <summary>
     /// A build step lays a packaged copy and its header file down under the documented name, and an
     /// earlier version left its cached copies under it: the scene loader's local-only request finds both
-    /// ways, header file included, without any server.
+    /// ways, header file included, without any server; so does a name just short enough for its header file.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void CopyLaidDownByHandUnderTheDocumentedNameIsFound(bool packaged)
+    [MemberData(nameof(DocumentedNames))]
+    public void CopyLaidDownByHandUnderTheDocumentedNameIsFound(string url, string name, bool packaged)
     {
-        var request = DownloadHarness.BundleRequest("file:///data/levels/Level1.assetbundle");
+        var request = DownloadHarness.BundleRequest(url);
         PlaceCopy(request, packaged, DownloadHarness.HeaderFile(
-            ("DATE", DownloadHarness.HttpDate(DateTime.UtcNow)), ("CACHE-CONTROL", "max-age=3600"), ("X-BUILD", "42")), "file__data_levels_Level1_assetbundle");
+            ("DATE", DownloadHarness.HttpDate(DateTime.UtcNow)), ("CACHE-CONTROL", "max-age=3600"), ("X-BUILD", "42")), name);
 
         var outcome = _h.Run(request);
 
