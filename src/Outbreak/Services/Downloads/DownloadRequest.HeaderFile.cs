@@ -37,7 +37,8 @@ public partial class DownloadRequest
 
     /// <summary>
     /// Fills the header table from a completed attempt; names are kept in upper case, the first of equal
-    /// names wins. A remote answer's table gets its DATE stamped (<see cref="stampDownloadDate"/>).
+    /// names wins, and none takes the place of the cache's own record of the URL. A remote answer's table
+    /// gets its DATE stamped (<see cref="stampDownloadDate"/>).
     /// </summary>
     private void processResponseHeaders(WebRequest request)
     {
@@ -58,7 +59,10 @@ public partial class DownloadRequest
         {
             for (var i = 0; i < names.Count; i++)
             {
-                table.TryAdd(names[i], values[i]);
+                if (names[i] != REQUEST_URL_KEY)
+                {
+                    table.TryAdd(names[i], values[i]);
+                }
             }
         }
 
@@ -215,14 +219,20 @@ public partial class DownloadRequest
         return sb.Append(NEW_LINE).Append('}').ToString();
     }
 
-    /// <summary>Adds the pairs of a header file to the table: names already there keep their values, the first of equal names wins.</summary>
+    /// <summary>
+    /// Adds the pairs of a header file to the table: names already there keep their values, the first of
+    /// equal names wins. The recorded URL is the cache's own and stays out of the table callers see.
+    /// </summary>
     private void readHeaderInfo(string text)
     {
         var stripped = HeaderInfoReader.Strip(text);
         Log("Local header file downloaded. [" + stripped + "]");
         foreach (var (name, value) in HeaderInfoReader.Pair(stripped))
         {
-            _responseHeaders.TryAdd(name, value);
+            if (name != REQUEST_URL_KEY)
+            {
+                _responseHeaders.TryAdd(name, value);
+            }
         }
     }
 
