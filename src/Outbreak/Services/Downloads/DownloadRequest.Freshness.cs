@@ -9,10 +9,14 @@ public partial class DownloadRequest
     public const string CACHE_CONTROL_KEY = "CACHE-CONTROL";
     public const string MAX_AGE_KEY = "max-age";
 
-    private DateTime _downloadTime;
+    /// <summary>The download time in UTC, so that a copy's age is true across a change of the clocks; local only when handed out.</summary>
+    private DateTime _downloadTimeUtc;
     private TimeSpan _cacheTimeout;
     private bool _hasDLDateBeenSet;
     private bool _hasCacheTimeoutBeenSet;
+
+    /// <summary>The wall clock and time zone freshness is judged by; tests set their own.</summary>
+    internal TimeProvider _clock = TimeProvider.System;
 
     /// <summary>
     /// Gives the header table of a remote answer a DATE no later than its arrival, so that the copy ages
@@ -37,10 +41,10 @@ public partial class DownloadRequest
             return;
         }
 
-        _downloadTime = DateTime.Now;
+        _downloadTimeUtc = _clock.GetUtcNow().UtcDateTime;
         if (_responseHeaders.TryGetValue(DATE_KEY, out var dateText))
         {
-            _downloadTime = TryParseHttpDate(dateText, out var utc) ? utc.ToLocalTime() : DateTime.MinValue;
+            _downloadTimeUtc = TryParseHttpDate(dateText, out var utc) ? utc : DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
         }
 
         _hasDLDateBeenSet = true;
@@ -80,7 +84,10 @@ public partial class DownloadRequest
         }
     }
 
-    public DateTime _pDownloadDate
+    /// <summary>The download time in the local time of the clock's zone.</summary>
+    public DateTime _pDownloadDate => TimeZoneInfo.ConvertTimeFromUtc(downloadTimeUtc, _clock.LocalTimeZone);
+
+    private DateTime downloadTimeUtc
     {
         get
         {
@@ -89,7 +96,7 @@ public partial class DownloadRequest
                 parseDownloadTime();
             }
 
-            return _downloadTime;
+            return _downloadTimeUtc;
         }
     }
 
@@ -111,15 +118,15 @@ public partial class DownloadRequest
     /// the time-out. A download time ahead of the device clock (a packaged copy dated by its build, a clock
     /// set back since) keeps the copy in date until then; a copy this build downloads is dated no later
     /// than its arrival. The test subtracts rather than adds, so a DATE at the end of the calendar cannot
-    /// overflow.
+    /// overflow, and it is made in UTC, so a copy is as old across a daylight-saving change as at any time.
     /// </summary>
     public bool _pIsCacheInDate
     {
         get
         {
-            var downloaded = _pDownloadDate;
+            var downloaded = downloadTimeUtc;
             var timeout = _pCacheTimeout;
-            return timeout > TimeSpan.Zero && DateTime.Now - downloaded < timeout;
+            return timeout > TimeSpan.Zero && _clock.GetUtcNow().UtcDateTime - downloaded < timeout;
         }
     }
 

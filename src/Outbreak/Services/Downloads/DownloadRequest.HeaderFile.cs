@@ -69,7 +69,7 @@ public partial class DownloadRequest
         _responseHeaders = table;
         if (_downloadLocation == DownloadLocation.REMOTE)
         {
-            stampDownloadDate(DateTime.UtcNow);
+            stampDownloadDate(_clock.GetUtcNow().UtcDateTime);
         }
     }
 
