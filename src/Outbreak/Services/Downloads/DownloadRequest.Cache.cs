@@ -5,9 +5,17 @@ namespace Outbreak.Services.Downloads;
 // Laying a remote result down in the data folder: the cached copy, written whole or not at all.
 public partial class DownloadRequest
 {
-    /// <summary>Writes an accepted remote result to the cached-copy path; true when done or nothing to do.</summary>
+    /// <summary>
+    /// This result's cached copy was not written because something other than a plain file stands in its
+    /// place (or in its header file's, which would vouch for it wrongly): the result lives in memory only,
+    /// and no header file is written for a copy that is not there.
+    /// </summary>
+    private bool _isCopyLeftAlone;
+
+    /// <summary>Writes an accepted remote result to the cached-copy path; true when done, nothing to do, or left alone.</summary>
     private bool cacheDownload(byte[] bytes)
     {
+        _isCopyLeftAlone = false;
         if (!doCacheDownload || _downloadLocation != DownloadLocation.REMOTE)
         {
             return true;
@@ -19,14 +27,18 @@ public partial class DownloadRequest
             return false;
         }
 
-        if (!removeHeaderInfoOfAnotherUrl())
+        switch (removeHeaderInfoOfAnotherUrl())
         {
-            return false;
+            case CacheFileRemoval.LeftAlone:
+                _isCopyLeftAlone = true;
+                return true;
+            case CacheFileRemoval.Failed:
+                return false;
         }
 
         try
         {
-            WriteAtomically(localFilePath, bytes);
+            _isCopyLeftAlone = !writeCacheFile(localFilePath, bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -38,21 +50,19 @@ public partial class DownloadRequest
 
     /// <summary>
     /// Takes away the cached copy another URL's header file vouched for, before a header file that records
-    /// no URL replaces that one. False, with the error logged, when it cannot be taken away; the header file
-    /// is then not written.
+    /// no URL replaces that one. When it cannot be taken away the header file is not written: a copy that
+    /// is no plain file is left as it is and named, and the header file that says whose it is stays; a plain
+    /// one that cannot be removed is an error (false).
     /// </summary>
-    private bool removeCachedCopyOfAnotherUrl()
+    private CacheFileRemoval removeCachedCopyOfAnotherUrl()
     {
-        try
+        var removal = removeCacheFile(localFilePath, out var why);
+        if (removal == CacheFileRemoval.Failed)
         {
-            File.Delete(localFilePath);
-            return true;
+            EngineLog.Error("Failed to write header info to file! Error [another URL's cached copy could not be removed: " + why + "]");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error("Failed to write header info to file! Error [another URL's cached copy could not be removed: " + e.Message + "]");
-            return false;
-        }
+
+        return removal;
     }
 
     private bool ensureDataFolder()
@@ -72,24 +82,6 @@ public partial class DownloadRequest
         {
             EngineLog.Error("Failed to Create directory, EXEPTION: " + e);
             return false;
-        }
-    }
-
-    /// <summary>A temporary file beside the target, then a rename over it: a reader sees the old or the new file, never a part.</summary>
-    private static void WriteAtomically(string path, byte[] bytes)
-    {
-        var temporary = Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, TEMPORARY_FILE_PREFIX + Guid.NewGuid().ToString("N"));
-        try
-        {
-            File.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Platform.Core;
 
 namespace Outbreak.Services.Downloads;
 
@@ -69,29 +70,12 @@ public partial class DownloadRequest
     {
         var length = OperatingSystem.IsWindows() ? name.Length : Encoding.UTF8.GetByteCount(name);
         if (name.Length == 0 || length + LONGEST_NAME_SUFFIX_LENGTH > MAX_FILE_NAME_LENGTH
-            || name.AsSpan().IndexOfAny(RefusedFileNameCharacters) >= 0 || HasLoneSurrogate(name))
+            || name.AsSpan().IndexOfAny(RefusedFileNameCharacters) >= 0 || Utf16.HasLoneSurrogate(name))
         {
             return false;
         }
 
         return !OperatingSystem.IsWindows() || (!name.EndsWith(' ') && !WindowsDeviceNames.Contains(name));
-    }
-
-    private static bool HasLoneSurrogate(string text)
-    {
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-            {
-                i++;
-            }
-            else if (char.IsSurrogate(text[i]))
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     private static string SafeFileName(string name, string url)

@@ -82,7 +82,7 @@ public partial class DownloadRequest
     /// </summary>
     private bool cacheHeaderInfo(bool bodyWritten)
     {
-        if (!doCacheHeaderInfo || _downloadLocation != DownloadLocation.REMOTE)
+        if (!doCacheHeaderInfo || _downloadLocation != DownloadLocation.REMOTE || _isCopyLeftAlone)
         {
             return true;
         }
@@ -94,9 +94,15 @@ public partial class DownloadRequest
         {
             headers.Add(new KeyValuePair<string, string>(REQUEST_URL_KEY, mine));
         }
-        else if (recorded != null && !removeCachedCopyOfAnotherUrl())
+        else if (recorded != null)
         {
-            return false;
+            switch (removeCachedCopyOfAnotherUrl())
+            {
+                case CacheFileRemoval.LeftAlone:
+                    return true;
+                case CacheFileRemoval.Failed:
+                    return false;
+            }
         }
 
         var text = FormatHeaderInfo(headers, name => EngineLog.Warning(LOG_TAG
@@ -109,7 +115,7 @@ public partial class DownloadRequest
 
         try
         {
-            WriteAtomically(_persistantHeaderInfoFilePath, new UTF8Encoding(false).GetBytes(text));
+            writeCacheFile(_persistantHeaderInfoFilePath, new UTF8Encoding(false).GetBytes(text));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -164,13 +170,14 @@ public partial class DownloadRequest
         string text;
         try
         {
-            var info = new FileInfo(_persistantHeaderInfoFilePath);
-            if (!info.Exists || info.Length > WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes))
+            using var file = openCacheFileToRead(_persistantHeaderInfoFilePath, out _);
+            if (file == null || file.Length > WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes))
             {
                 return null;
             }
 
-            text = File.ReadAllText(_persistantHeaderInfoFilePath, Encoding.UTF8);
+            using var reader = new StreamReader(file, Encoding.UTF8);
+            text = reader.ReadToEnd();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -239,26 +246,24 @@ public partial class DownloadRequest
     /// <summary>
     /// Takes away the header file beside the cached copy when it records another URL, before a new body
     /// goes there: whatever happens next (the body or the new header file failing to be written, or header
-    /// files switched off), no header file then vouches for a body that is not its URL's. False, with the
-    /// error logged, when it cannot be taken away; the body is then not written.
+    /// files switched off), no header file then vouches for a body that is not its URL's. When it cannot be
+    /// taken away the body is not written: a plain file that cannot be removed is an error (logged), and a
+    /// link the user laid down there is left as it is and named, and the result is kept in memory only.
     /// </summary>
-    private bool removeHeaderInfoOfAnotherUrl()
+    private CacheFileRemoval removeHeaderInfoOfAnotherUrl()
     {
         if (otherUrlRecordedForLocalFile() == null)
         {
-            return true;
+            return CacheFileRemoval.Removed;
         }
 
-        try
-        {
-            File.Delete(_persistantHeaderInfoFilePath);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var removal = removeCacheFile(_persistantHeaderInfoFilePath, out var why);
+        if (removal == CacheFileRemoval.Failed)
         {
             EngineLog.Error("Failed to write download [" + requestName + "] to file! Error [the header info file of another URL's copy could not be removed: "
-                            + e.Message + "]");
-            return false;
+                            + why + "]");
         }
+
+        return removal;
     }
 }

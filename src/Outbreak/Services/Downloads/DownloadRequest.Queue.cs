@@ -30,6 +30,7 @@ public partial class DownloadRequest
     public void Send()
     {
         _run++;
+        _foreignCacheFilesNamed.Clear();
         _abortReason = null;
         _isUnderWay = true;
         _hasReportedEnd = false;
