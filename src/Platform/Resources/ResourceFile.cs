@@ -61,7 +61,18 @@ public static class ResourceFile
         using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
         if (stream.Length > limit)
             throw new IOException(ResourceLookup.OverTheLimit(stream.Length, limit));
-        using var memory = new MemoryStream((int)Math.Min(stream.Length, Array.MaxLength));
+        return ReadWhole(stream, limit);
+    }
+
+    /// <summary>
+    /// The rest of an open file, however long it turns out to be but never past <paramref name="limit"/>:
+    /// an <see cref="IOException"/> when it grows past it while it is read. The one read loop of every
+    /// reader of whole files, packaged or saved, and its one wording.
+    /// </summary>
+    public static byte[] ReadWhole(FileStream stream, long limit)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        using var memory = new MemoryStream((int)Math.Min(Math.Min(stream.Length, limit), Array.MaxLength));
         var buffer = new byte[ChunkBytes];
         int read;
         while ((read = stream.Read(buffer, 0, buffer.Length)) > 0)

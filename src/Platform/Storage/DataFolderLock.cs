@@ -24,7 +24,7 @@ internal sealed class DataFolderLock : IDisposable
     // The file the open handle holds never changes, whatever happens to its name; null where it cannot be told.
     private readonly FileIdentity? _held;
 
-    private DataFolderLock(string path, FileStream stream, FolderHandle folder)
+    private DataFolderLock(string path, FileStream stream, FolderFiles folder)
     {
         Path = path;
         _stream = stream;
@@ -35,7 +35,7 @@ internal sealed class DataFolderLock : IDisposable
     public string Path { get; }
 
     /// <summary>The data folder as it was when the lock was taken: saves make and rename their files through it.</summary>
-    public FolderHandle Folder { get; }
+    public FolderFiles Folder { get; }
 
     /// <summary>
     /// What a lock held by another reports on Unix: the system's "would block" error number, 35 on Apple's
@@ -53,28 +53,37 @@ internal sealed class DataFolderLock : IDisposable
     public static DataFolderLock? TryTake(string path, out bool heldByOther, out string? problem)
     {
         heldByOther = false;
-        FolderHandle? folder = null;
+        problem = null;
+        FolderFiles? folder = null;
+        FileStream? stream = null;
         try
         {
-            var folderPath = System.IO.Path.GetDirectoryName(path)!;
-            Directory.CreateDirectory(folderPath);
-            folder = FolderHandle.Open(folderPath);
+            folder = FolderFiles.OpenCreating(System.IO.Path.GetDirectoryName(path)!);
             // Any other failure means this file system locks no folders: the lock file alone guards it then.
-            if (folder.TryLock() == WouldBlockErrorNumber)
-                return HeldByOther(path, folder, out heldByOther, out problem);
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            problem = null;
-            return new DataFolderLock(path, stream, folder);
+            if (folder.Handle.TryLock() == WouldBlockErrorNumber)
+                return HeldByOther(path, out heldByOther, out problem);
+            // Opened as every file of the folder is: a link in its place is never followed, nor made where it leads.
+            stream = folder.OpenLocked(System.IO.Path.GetFileName(path));
+            var taken = new DataFolderLock(path, stream, folder);
+            (stream, folder) = (null, null);
+            return taken;
         }
         catch (IOException e) when (IsHeldByOther(e))
         {
-            return HeldByOther(path, folder, out heldByOther, out problem);
+            return HeldByOther(path, out heldByOther, out problem);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            folder?.Dispose();
-            problem = $"its lock file \"{path}\" cannot be made: {PathProblem.Describe(path, e)}";
+            problem = e is NotAPlainFileException { Kind: not FileKind.Folder }
+                ? $"its lock file cannot be used: {e.Message}"
+                : $"its lock file \"{path}\" cannot be made: {PathProblem.Describe(path, e)}";
             return null;
+        }
+        finally
+        {
+            // Whatever was opened before a failure is closed with it.
+            stream?.Dispose();
+            folder?.Dispose();
         }
     }
 
@@ -97,9 +106,8 @@ internal sealed class DataFolderLock : IDisposable
         Folder.Dispose();
     }
 
-    private static DataFolderLock? HeldByOther(string path, FolderHandle? folder, out bool heldByOther, out string? problem)
+    private static DataFolderLock? HeldByOther(string path, out bool heldByOther, out string? problem)
     {
-        folder?.Dispose();
         heldByOther = true;
         problem = $"another instance uses this data folder (it holds \"{path}\")";
         return null;

@@ -12,11 +12,19 @@ namespace Platform.Storage;
 internal readonly partial record struct FileIdentity(uint DeviceMajor, uint DeviceMinor, ulong Inode)
 {
     private const int AT_FDCWD = -100;
+    private const int ENOENT = 2;
     private const int AT_EMPTY_PATH = 0x1000;
     private const uint STATX_TYPE = 0x1;
     private const uint STATX_INO = 0x100;
     private const ushort S_IFMT = 0xF000;
     private const ushort S_IFREG = 0x8000;
+    private const ushort S_IFDIR = 0x4000;
+    private const ushort S_IFLNK = 0xA000;
+    private const ushort S_IFIFO = 0x1000;
+    private const ushort S_IFCHR = 0x2000;
+    private const ushort S_IFBLK = 0x6000;
+    private const ushort S_IFSOCK = 0xC000;
+    private const int AT_SYMLINK_NOFOLLOW = 0x100;
 
     /// <summary>The file at <paramref name="path"/>, links followed; null when there is none or it cannot be told.</summary>
     public static FileIdentity? Of(string path) => Query(AT_FDCWD, path, 0);
@@ -44,6 +52,41 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
     /// </summary>
     public static bool? IsRegularFile(string path) =>
         Stat(AT_FDCWD, path, 0) is { } status ? (status.Mode & S_IFMT) == S_IFREG : null;
+
+    /// <summary>
+    /// What stands under <paramref name="name"/> in the open folder <paramref name="folder"/>, a link
+    /// itself and not what it leads to; null where it cannot be told (not Linux, no such call).
+    /// </summary>
+    public static FileKind? KindAt(int folder, string name) =>
+        Stat(folder, name, AT_SYMLINK_NOFOLLOW) is { } status ? KindOf(status.Mode)
+        : Marshal.GetLastPInvokeError() == ENOENT && OperatingSystem.IsLinux() ? FileKind.Missing : null;
+
+    /// <summary>The kind of the file an open handle stands for; null where it cannot be told.</summary>
+    public static FileKind? KindOf(SafeFileHandle handle)
+    {
+        var added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return Stat((int)handle.DangerousGetHandle(), string.Empty, AT_EMPTY_PATH) is { } status ? KindOf(status.Mode) : null;
+        }
+        finally
+        {
+            if (added)
+                handle.DangerousRelease();
+        }
+    }
+
+    private static FileKind KindOf(ushort mode) => (mode & S_IFMT) switch
+    {
+        S_IFREG => FileKind.Regular,
+        S_IFDIR => FileKind.Folder,
+        S_IFLNK => FileKind.Link,
+        S_IFIFO => FileKind.Pipe,
+        S_IFCHR or S_IFBLK => FileKind.Device,
+        S_IFSOCK => FileKind.Socket,
+        _ => FileKind.Other,
+    };
 
     private static FileIdentity? Query(int directory, string path, int flags) =>
         Stat(directory, path, flags) is { } status ? new FileIdentity(status.DeviceMajor, status.DeviceMinor, status.Inode) : null;
@@ -73,7 +116,7 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
         [FieldOffset(140)] public uint DeviceMinor;
     }
 
-    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static partial int Statx(int directory, string path, int flags, uint mask, out StatxRecord status);
 }

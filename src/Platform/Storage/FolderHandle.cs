@@ -4,23 +4,31 @@ using Microsoft.Win32.SafeHandles;
 namespace Platform.Storage;
 
 /// <summary>
-/// A folder held open: files are renamed (and on Linux made and removed) in that very folder, whatever
-/// happens to its name since, so a folder removed and made anew under the same name receives nothing
-/// through an old handle. The handle can also lock the folder itself, a lock that no removal of a file
-/// in it ends. On Linux and Apple's systems; elsewhere (Windows, where an open file keeps its name and
-/// folder in place) the same calls work by path and the folder cannot be locked.
+/// A folder held open: files are opened, renamed and removed in that very folder, whatever happens to its
+/// name since, so a folder removed and made anew under the same name receives nothing through an old
+/// handle. The handle can also lock the folder itself, a lock that no removal of a file in it ends. Held
+/// on Linux and Apple's systems; elsewhere (Windows, where an open file keeps its name and folder in
+/// place) the same calls work by path and the folder cannot be locked. <see cref="FolderFiles"/> opens
+/// files through it.
 /// </summary>
 /// <remarks>
-/// On Apple's systems a new file is made by path: the call that makes a file in a held folder passes the
-/// new file's permissions in a way an ordinary call cannot there. A folder made anew at the same name
-/// can then receive a stray temporary file, which its next owner's claim removes; the store's file itself
-/// is renamed only through the handle.
+/// Files are opened and made through the handle only on Linux, and only on processor families whose
+/// calling convention passes an integer given after a call's fixed arguments (the new file's
+/// permissions to <c>openat</c>, the flags to <c>fcntl</c>) exactly where a fixed one goes and needs
+/// nothing more from the caller: the runtime can declare only fixed arguments, and on Apple's Arm
+/// processors such an integer goes on the stack instead, while 64-bit PowerPC wants a save area the
+/// caller does not make. Elsewhere files are opened by path, so a folder made anew at the same name
+/// can receive a stray temporary file, which its next owner's claim removes.
 /// </remarks>
 internal sealed partial class FolderHandle : IDisposable
 {
-    private const int O_WRONLY = 0x1;
+    private const int LOCK_SH = 1;
     private const int LOCK_EX = 2;
     private const int LOCK_NB = 4;
+    private const int ENOENT = 2;
+    private const int ENOTDIR = 20;
+    private const int F_GETFL = 3;
+    private const int F_SETFL = 4;
 
     // Read and write for everyone, less the process's mask: what the runtime gives a new file.
     private const int NEW_FILE_MODE = 0b110_110_110;
@@ -38,27 +46,40 @@ internal sealed partial class FolderHandle : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Whether files are opened, renamed and removed through the handle (else by path).</summary>
+    public bool OpensFilesThroughHandle => _handle is not null && Linux && OpenFlags.FixedArgumentsSafe;
+
     /// <summary>
-    /// Opens the folder at <paramref name="path"/>; an <see cref="IOException"/> naming it when it cannot be.
-    /// Where the C library cannot be found under its usual name, the calls work by path, as elsewhere.
+    /// Opens the folder at <paramref name="path"/>; a <see cref="DirectoryNotFoundException"/> when there is
+    /// none, another <see cref="IOException"/> naming it when it cannot be opened. Where the C library
+    /// cannot be found under its usual name, the calls work by path, as elsewhere.
     /// </summary>
-    public static FolderHandle Open(string path)
+    public static FolderHandle Open(string path) => Open(path, OpenFolder);
+
+    /// <summary>The same through the given call to the C library's <c>open</c>: what tests use to see a machine without one.</summary>
+    internal static FolderHandle Open(string path, Func<string, int, int> openFolder)
     {
         if (!Linux && !Apple)
-            return new FolderHandle(path, null);
+            return ByPath(path);
         int fd;
         try
         {
-            fd = OpenFolder(path, O_RDONLY_DIRECTORY_CLOEXEC);
+            fd = openFolder(path, OpenFlags.FolderForReading);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return new FolderHandle(path, null);
+            return ByPath(path);
         }
         if (fd < 0)
-            throw Failure(path);
+        {
+            var failure = Failure(path);
+            throw failure.HResult is ENOENT or ENOTDIR ? new DirectoryNotFoundException(failure.Message) : failure;
+        }
         return new FolderHandle(path, new SafeFileHandle(fd, ownsHandle: true));
     }
+
+    private static FolderHandle ByPath(string path) =>
+        Directory.Exists(path) ? new FolderHandle(path, null) : throw new DirectoryNotFoundException($"\"{path}\": no such folder");
 
     /// <summary>
     /// Locks the folder for this handle alone, without waiting: 0 when taken, else the system's error
@@ -71,16 +92,15 @@ internal sealed partial class FolderHandle : IDisposable
         return Use(fd => Flock(fd, LOCK_EX | LOCK_NB)) == 0 ? 0 : Marshal.GetLastPInvokeError();
     }
 
-    /// <summary>Creates <paramref name="name"/> in the folder, new: whatever stands under that name (a file, a folder, a link) makes it fail.</summary>
-    public FileStream CreateNew(string name)
+    /// <summary>Opens <paramref name="name"/> with the system's <paramref name="flags"/>: the descriptor, or −1 with the error number set.</summary>
+    public int OpenAt(string name, int flags) => Use(folder => OpenAtCall(folder, name, flags, NEW_FILE_MODE));
+
+    /// <summary>What stands under <paramref name="name"/> (a link itself, not what it leads to); null where it cannot be told.</summary>
+    public FileKind? KindAt(string name) => _handle is null ? null : Use(folder => FileIdentity.KindAt(folder, name) is { } kind ? (int)kind : -1) switch
     {
-        if (!Linux || _handle is null)
-            return new FileStream(Full(name), FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        var fd = Use(folder => OpenAt(folder, name, O_WRONLY | O_CREAT_EXCL_CLOEXEC, NEW_FILE_MODE));
-        if (fd < 0)
-            throw Failure(Full(name));
-        return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write);
-    }
+        -1 => null,
+        var kind => (FileKind)kind,
+    };
 
     /// <summary>Renames <paramref name="from"/> over <paramref name="to"/>, both in the folder, atomically.</summary>
     public void Replace(string from, string to)
@@ -94,10 +114,13 @@ internal sealed partial class FolderHandle : IDisposable
             throw Failure(Full(to));
     }
 
-    /// <summary>Removes <paramref name="name"/> from the folder, where <see cref="CreateNew"/> made it; false when it cannot be.</summary>
+    /// <summary>
+    /// Removes <paramref name="name"/> from the folder (a link itself, never what it leads to): true when
+    /// nothing stands under the name any more, whether removed now or missing already; false when it cannot be.
+    /// </summary>
     public bool TryDelete(string name)
     {
-        if (!Linux || _handle is null)
+        if (!OpensFilesThroughHandle)
         {
             try
             {
@@ -109,7 +132,7 @@ internal sealed partial class FolderHandle : IDisposable
                 return false;
             }
         }
-        return Use(fd => UnlinkAt(fd, name, 0)) == 0;
+        return Use(fd => UnlinkAt(fd, name, 0)) == 0 || Marshal.GetLastPInvokeError() == ENOENT;
     }
 
     /// <summary>
@@ -125,7 +148,46 @@ internal sealed partial class FolderHandle : IDisposable
 
     public void Dispose() => _handle?.Dispose();
 
-    private string Full(string name) => System.IO.Path.Combine(Path, name);
+    public string Full(string name) => System.IO.Path.Combine(Path, name);
+
+    /// <summary>Clears the non-blocking flag of an open file, so reads and writes wait as they do for any file.</summary>
+    public static void MakeBlocking(SafeFileHandle file)
+    {
+        var added = false;
+        try
+        {
+            file.DangerousAddRef(ref added);
+            var fd = (int)file.DangerousGetHandle();
+            var flags = Fcntl(fd, F_GETFL, 0);
+            if (flags < 0 || Fcntl(fd, F_SETFL, flags & ~OpenFlags.NonBlocking) < 0)
+                throw Failure("an open file");
+        }
+        finally
+        {
+            if (added)
+                file.DangerousRelease();
+        }
+    }
+
+    /// <summary>
+    /// Locks an open file without waiting, for its holder alone or shared with other readers; an
+    /// <see cref="IOException"/> whose number is the system's error when another holds it.
+    /// </summary>
+    public static void LockFile(SafeFileHandle file, string path, bool exclusive)
+    {
+        var added = false;
+        try
+        {
+            file.DangerousAddRef(ref added);
+            if (Flock((int)file.DangerousGetHandle(), (exclusive ? LOCK_EX : LOCK_SH) | LOCK_NB) != 0)
+                throw Failure(path);
+        }
+        finally
+        {
+            if (added)
+                file.DangerousRelease();
+        }
+    }
 
     private int Use(Func<int, int> call)
     {
@@ -142,20 +204,11 @@ internal sealed partial class FolderHandle : IDisposable
         }
     }
 
-    private static IOException Failure(string path)
+    public static IOException Failure(string path)
     {
         var error = Marshal.GetLastPInvokeError();
         return new IOException($"\"{path}\": {Marshal.GetPInvokeErrorMessage(error)}", error);
     }
-
-    // The flag values differ between the systems, and on Linux some between processor families.
-    private static int O_RDONLY_DIRECTORY_CLOEXEC =>
-        Apple ? 0x100000 | 0x1000000
-        : (RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Armv6 or Architecture.Ppc64le
-            ? 0x4000
-            : 0x10000) | 0x80000;
-
-    private static int O_CREAT_EXCL_CLOEXEC => 0x40 | 0x80 | 0x80000;
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
@@ -163,7 +216,11 @@ internal sealed partial class FolderHandle : IDisposable
 
     [LibraryImport("libc", EntryPoint = "openat", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static partial int OpenAt(int folder, string name, int flags, int mode);
+    private static partial int OpenAtCall(int folder, string name, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static partial int Fcntl(int fd, int command, int argument);
 
     [LibraryImport("libc", EntryPoint = "renameat", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]

@@ -1,29 +1,12 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Platform.Core;
 
 namespace Platform.Storage;
 
 internal static partial class PreferenceFileFormat
 {
-    /// <summary>
-    /// Where the first half of a character that stands alone (an unpaired surrogate) is, or −1. The JSON
-    /// writer would put the replacement character in its place, so the text would read back changed.
-    /// </summary>
-    public static int IndexOfLoneSurrogate(ReadOnlySpan<char> text)
-    {
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (!char.IsSurrogate(text[i]))
-                continue;
-            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-                i++;
-            else
-                return i;
-        }
-        return -1;
-    }
-
     /// <summary>
     /// The text as a JSON string: each half standing alone as its escape, everything between escaped as the
     /// writer escapes any other text, so only the halves differ from what it writes.
@@ -32,7 +15,7 @@ internal static partial class PreferenceFileFormat
     {
         var quoted = new StringBuilder(text.Length + 16).Append('"');
         var rest = text.AsSpan();
-        for (var half = IndexOfLoneSurrogate(rest); half >= 0; half = IndexOfLoneSurrogate(rest))
+        for (var half = Utf16.IndexOfLoneSurrogate(rest); half >= 0; half = Utf16.IndexOfLoneSurrogate(rest))
         {
             quoted.Append(JsonEncodedText.Encode(rest[..half]).Value)
                 .Append(@"\u").Append(((int)rest[half]).ToString("X4", CultureInfo.InvariantCulture));

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
+using Platform.Core;
 
 namespace Platform.Storage;
 
@@ -57,7 +58,7 @@ internal static partial class PreferenceFileFormat
                 // JSON has no NaN or infinity; keep them as their invariant names.
                 writer.WriteString(FLOAT_PROPERTY, value.Float.ToString(CultureInfo.InvariantCulture));
                 break;
-            case PreferenceKind.String when IndexOfLoneSurrogate(value.Text) >= 0:
+            case PreferenceKind.String when Utf16.IndexOfLoneSurrogate(value.Text) >= 0:
                 writer.WritePropertyName(STRING_PROPERTY);
                 writer.WriteRawValue(QuoteKeepingHalves(value.Text!));
                 break;

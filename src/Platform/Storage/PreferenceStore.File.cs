@@ -1,11 +1,15 @@
+using System.Buffers;
 using System.Globalization;
 using Platform.Core;
+using Platform.Resources;
 
 namespace Platform.Storage;
 
 public sealed partial class PreferenceStore
 {
     private const string TEMP_SUFFIX = ".tmp-";
+    private const int TEMP_UNIQUE_LENGTH = 32;
+    private static readonly SearchValues<char> LowercaseHexDigits = SearchValues.Create("0123456789abcdef");
     private const string CORRUPT_SUFFIX = ".corrupt-";
 
     private bool _saveFailing;
@@ -95,8 +99,8 @@ public sealed partial class PreferenceStore
             return false;
         AfterOwnershipCheck?.Invoke();
         string? temp = null;
-        FolderHandle? folder = null;
-        FolderHandle? opened = null;
+        FolderFiles? folder = null;
+        FolderFiles? opened = null;
         var target = FilePath;
         try
         {
@@ -112,9 +116,9 @@ public sealed partial class PreferenceStore
             // this save; a linked file's folder through a handle opened for this save.
             folder = string.Equals(target, FilePath, StringComparison.Ordinal)
                 ? _folderLock!.Folder
-                : opened = FolderHandle.Open(Path.GetDirectoryName(target)!);
+                : opened = FolderFiles.Open(Path.GetDirectoryName(target)!);
             var name = Path.GetFileName(target);
-            temp = name + TEMP_SUFFIX + Guid.NewGuid().ToString("N");
+            temp = TemporaryName(name);
             FileIdentity? written;
             // Created new: whatever stands under a stale name (a file, a folder, a link) is never written through.
             using (var stream = folder.CreateNew(temp))
@@ -123,10 +127,10 @@ public sealed partial class PreferenceStore
                 stream.Flush(flushToDisk: true);
                 written = FileIdentity.Of(stream.SafeFileHandle);
             }
-            folder.Replace(temp, name);
+            folder.Rename(temp, name);
             temp = null;
             _fileSeen = written;
-            folder.Flush();
+            folder.Handle.Flush();
         }
         catch (Exception e)
         {
@@ -164,17 +168,17 @@ public sealed partial class PreferenceStore
             : $"it links to \"{target}\": {PathProblem.Describe(target, e)}";
     }
 
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary file is removed when the folder is next claimed.
-        }
-    }
+    /// <summary>
+    /// A temporary file's name beside <paramref name="name"/>: the suffix and a unique part of
+    /// <see cref="TEMP_UNIQUE_LENGTH"/> lowercase hex digits, the only names the clean-up removes.
+    /// </summary>
+    private static string TemporaryName(string name) => name + TEMP_SUFFIX + Guid.NewGuid().ToString("N");
+
+    /// <summary>Whether <paramref name="file"/> is a temporary file this store made beside <paramref name="name"/>, by name alone.</summary>
+    internal static bool IsTemporaryName(string file, string name) =>
+        file.Length == name.Length + TEMP_SUFFIX.Length + TEMP_UNIQUE_LENGTH
+        && file.StartsWith(name + TEMP_SUFFIX, StringComparison.Ordinal)
+        && file.AsSpan(name.Length + TEMP_SUFFIX.Length).IndexOfAnyExcept(LowercaseHexDigits) < 0;
 
     private void EnsureLoaded()
     {
@@ -197,7 +201,7 @@ public sealed partial class PreferenceStore
             LoadLinked(linked);
             return;
         }
-        var outcome = Read(FilePath, out var bytes, out var identity, out var problem);
+        var outcome = Read(FilePath, followLinks: false, out var bytes, out var identity, out var problem);
         switch (outcome)
         {
             case ReadOutcome.Missing:
@@ -235,30 +239,33 @@ public sealed partial class PreferenceStore
     }
 
     /// <summary>
-    /// Reads a whole file within the file limit. Where the system tells a file's kind (Linux), only a plain
-    /// file is opened: a named pipe would wait for a writer and a device may never end. The problem is the
-    /// failure's own text, or the limit passed.
+    /// Reads a whole file within the file limit. Only a plain file is read: a named pipe would wait for a
+    /// writer and a device may never end (where the system tells a file's kind on the open file, Linux,
+    /// before a byte is read and without waiting). A link is followed only when <paramref name="followLinks"/>
+    /// says so. The problem is the failure's own text, or the limit passed.
     /// </summary>
-    private static ReadOutcome Read(string path, out byte[] bytes, out FileIdentity? identity, out string? problem)
+    private static ReadOutcome Read(string path, bool followLinks, out byte[] bytes, out FileIdentity? identity, out string? problem)
     {
         bytes = [];
         identity = null;
         problem = null;
-        if (Directory.Exists(path))
-            return ReadOutcome.Folder;
-        if (FileIdentity.IsRegularFile(path) == false)
-            return ReadOutcome.NotRegular;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var folder = FolderFiles.Open(Path.GetDirectoryName(path)!);
+            var name = Path.GetFileName(path);
+            using var stream = followLinks ? folder.OpenReadFollowingLinks(name) : folder.OpenRead(name);
             if (stream.Length > PreferenceLimits.MAX_FILE_BYTES)
             {
                 problem = $"{stream.Length} bytes, over the limit of {PreferenceLimits.MAX_FILE_BYTES}";
                 return ReadOutcome.TooLarge;
             }
             identity = FileIdentity.Of(stream.SafeFileHandle);
-            bytes = ReadWhole(stream);
+            bytes = ResourceFile.ReadWhole(stream, PreferenceLimits.MAX_FILE_BYTES);
             return ReadOutcome.Read;
+        }
+        catch (NotAPlainFileException e)
+        {
+            return e.Kind == FileKind.Folder ? ReadOutcome.Folder : ReadOutcome.NotRegular;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -269,21 +276,6 @@ public sealed partial class PreferenceStore
             problem = e.Message;
             return ReadOutcome.Failed;
         }
-    }
-
-    /// <summary>Reads to the end, however long the file turns out to be, but never past the file limit.</summary>
-    private static byte[] ReadWhole(FileStream stream)
-    {
-        using var memory = new MemoryStream((int)Math.Min(stream.Length, PreferenceLimits.MAX_FILE_BYTES));
-        var chunk = new byte[64 * 1024];
-        int read;
-        while ((read = stream.Read(chunk)) > 0)
-        {
-            if (memory.Length + read > PreferenceLimits.MAX_FILE_BYTES)
-                throw new IOException($"the file grew past the limit of {PreferenceLimits.MAX_FILE_BYTES} bytes while it was read");
-            memory.Write(chunk, 0, read);
-        }
-        return memory.ToArray();
     }
 
     /// <summary>Unreadable is not broken: the file stays as it is and this store never writes over it.</summary>
@@ -300,10 +292,13 @@ public sealed partial class PreferenceStore
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmssfff", CultureInfo.InvariantCulture);
         try
         {
-            var aside = FilePath + CORRUPT_SUFFIX + stamp;
-            for (var n = 1; File.Exists(aside); n++)
-                aside = FilePath + CORRUPT_SUFFIX + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-            File.Move(FilePath, aside);
+            using var folder = FolderFiles.Open(Path.GetDirectoryName(FilePath)!);
+            var name = Path.GetFileName(FilePath);
+            var asideName = name + CORRUPT_SUFFIX + stamp;
+            for (var n = 1; folder.KindOf(asideName) != FileKind.Missing; n++)
+                asideName = name + CORRUPT_SUFFIX + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            var aside = folder.PathOf(asideName);
+            folder.Rename(name, asideName);
             _logError($"{LOG_PREFIX}Preferences file \"{FilePath}\" is corrupt ({problem}); " +
                       $"kept as \"{aside}\". Starting empty.");
         }

@@ -108,14 +108,23 @@ public sealed partial class PreferenceStore
     /// <summary>A file that is gone changed nothing this store could overwrite; one that is not the one last seen did.</summary>
     private bool FileChangedSinceSeen() => FileIdentity.Of(FilePath) is { } now && now != _fileSeen;
 
+    /// <summary>
+    /// Removes the temporary files a killed writer left beside the file saves replace: only names this
+    /// store makes (see <see cref="IsTemporaryName"/>), and only plain files, never what a link leads to.
+    /// </summary>
     private void RemoveLeftoverTemporaryFiles()
     {
         try
         {
             if (LeftoverTarget() is not { } target)
                 return;
-            foreach (var path in Directory.EnumerateFiles(Path.GetDirectoryName(target)!, Path.GetFileName(target) + TEMP_SUFFIX + "*"))
-                TryDelete(path);
+            var name = Path.GetFileName(target);
+            using var folder = FolderFiles.Open(Path.GetDirectoryName(target)!);
+            foreach (var path in Directory.EnumerateFiles(folder.FolderPath, name + TEMP_SUFFIX + "*"))
+            {
+                if (IsTemporaryName(Path.GetFileName(path), name))
+                    folder.TryDelete(Path.GetFileName(path));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -25,7 +25,7 @@ public sealed partial class PreferenceStore
     /// </summary>
     private void LoadLinked(string linked)
     {
-        var outcome = Read(linked, out var bytes, out var identity, out var problem);
+        var outcome = Read(linked, followLinks: true, out var bytes, out var identity, out var problem);
         long total = 0;
         var which = outcome switch
         {
@@ -85,7 +85,7 @@ public sealed partial class PreferenceStore
     }
 
     private static bool IsStore(string path) =>
-        Read(path, out var bytes, out _, out _) == ReadOutcome.Read
+        Read(path, followLinks: true, out var bytes, out _, out _) == ReadOutcome.Read
         && PreferenceFileFormat.TryRead(bytes, new Dictionary<string, PreferenceValue>(StringComparer.Ordinal), out _, out _);
 
     /// <summary>

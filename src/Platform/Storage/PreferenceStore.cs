@@ -148,7 +148,7 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
     private bool Refused(string key, PreferenceValue value, long total)
     {
         string? what = null;
-        if (PreferenceFileFormat.IndexOfLoneSurrogate(key) is >= 0 and var half)
+        if (Utf16.IndexOfLoneSurrogate(key) is >= 0 and var half)
             what = $"its key holds half of a character (an unpaired surrogate, U+{(int)key[half]:X4}) at {half}, which the file's keys cannot keep";
         else if (key.Length > PreferenceLimits.MAX_TEXT_LENGTH)
             what = $"its key of {key.Length} characters is over the limit of {PreferenceLimits.MAX_TEXT_LENGTH}";

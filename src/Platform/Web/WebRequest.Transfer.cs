@@ -2,6 +2,7 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Net;
 using System.Net.Http.Headers;
+using Platform.Storage;
 
 namespace Platform.Web;
 
@@ -178,19 +179,30 @@ public sealed partial class WebRequest
                 return $"Invalid archive entry in \"{Url}\"";
             if (!File.Exists(file))
                 return $"File not found: \"{file}\"";
-            var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, CHUNK_SIZE, useAsync: true);
+            var stream = OpenLocalFile(file);
             await using (stream.ConfigureAwait(false))
                 return await ReadLocalStreamAsync(stream, stream.Length, idle, token).ConfigureAwait(false);
         }
         if (!File.Exists(path))
             return $"Archive not found: \"{path}\"";
-        using var archive = ZipFile.OpenRead(path);
+        using var archive = new ZipArchive(OpenLocalFile(path), ZipArchiveMode.Read);
         var zipEntry = archive.GetEntry(entry);
         if (zipEntry is null)
             return $"Archive \"{path}\" has no entry \"{entry}\"";
         var entryStream = zipEntry.Open();
         await using (entryStream.ConfigureAwait(false))
             return await ReadLocalStreamAsync(entryStream, zipEntry.Length, idle, token).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Opens a file to read the way the data folder's files are opened, so that no read waits: a link the
+    /// user laid down is followed, but only to a plain file; a pipe, a device or a folder there fails the
+    /// request at once with a <see cref="NotAPlainFileException"/> naming it.
+    /// </summary>
+    private static FileStream OpenLocalFile(string file)
+    {
+        using var folder = FolderFiles.Open(Path.GetDirectoryName(Path.GetFullPath(file))!);
+        return folder.OpenReadFollowingLinks(Path.GetFileName(file));
     }
 
     /// <summary>An unpacked archive is a folder; its entries must stay inside it.</summary>

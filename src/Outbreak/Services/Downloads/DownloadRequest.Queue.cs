@@ -13,12 +13,24 @@ public partial class DownloadRequest
     /// <summary>Why the request was ended from outside; it is the error text until the request is sent again.</summary>
     private string? _abortReason;
 
+    /// <summary>Moves on whenever the request is sent or reports its end; see <see cref="_pRun"/>.</summary>
+    private int _run;
+
     /// <summary>Body bytes the transfers under way have received (the attempt's and a header file's); a new attempt starts again from 0.</summary>
     public long _pBytesReceived =>
         (_drasilWebRequest?.DownloadedBytes ?? 0) + (_localHeaderInfoDownload_DrasilWebRequest?.DownloadedBytes ?? 0);
 
+    /// <summary>
+    /// Which send of the request is under way: it changes when the request is sent and when it reports its
+    /// end. Work begun for one send (a pre-process step that finishes over frames) compares it to the value
+    /// it started with and, once it differs, stops: it changes nothing more and starts no download.
+    /// </summary>
+    internal int _pRun => _run;
+
     public void Send()
     {
+        _run++;
+        _foreignCacheFilesNamed.Clear();
         _abortReason = null;
         _isUnderWay = true;
         _hasReportedEnd = false;
@@ -63,6 +75,7 @@ public partial class DownloadRequest
 
     private void reportEnd(Action<DownloadRequest>? callback)
     {
+        _run++;
         _isUnderWay = false;
         _hasReportedEnd = true;
         callback?.Invoke(this);

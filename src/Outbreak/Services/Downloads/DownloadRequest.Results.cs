@@ -88,10 +88,11 @@ public partial class DownloadRequest
     public bool hasLocalFile => File.Exists(localFilePath);
 
     /// <summary>
-    /// Whether the cached copy can be taken: it exists, is no larger than an attempt may read, and its
-    /// header file records no other URL. A copy over the limit would only be refused attempt after attempt,
-    /// and one fetched for another URL that shares its file name is not this URL's; either counts as
-    /// missing, and the request goes on to the packaged copy and the remote source, whose result replaces it.
+    /// Whether the cached copy can be taken: it is a plain file (or a link the user laid down leads to one),
+    /// no larger than an attempt may read, and its header file records no other URL. Something else there
+    /// (a pipe, a device, a folder) is never opened to wait on; a copy over the limit would only be refused
+    /// attempt after attempt; and one fetched for another URL that shares its file name is not this URL's.
+    /// Each counts as missing, and the request goes on to the packaged copy and the remote source.
     /// </summary>
     private bool hasUsableLocalFile => hasLocalFile && localFileUnusableReason == null;
 
@@ -100,28 +101,21 @@ public partial class DownloadRequest
     {
         get
         {
-            if (isLocalFileOverLimit)
+            using (var copy = openCacheFileToRead(localFilePath, out var foreign))
             {
-                return "is larger than the limit of ["
-                       + WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes).ToString(System.Globalization.CultureInfo.InvariantCulture) + "] bytes";
+                if (foreign)
+                {
+                    return "is no plain file";
+                }
+
+                var limit = WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes);
+                if (copy != null && copy.Length > limit)
+                {
+                    return "is larger than the limit of [" + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + "] bytes";
+                }
             }
 
             return otherUrlRecordedForLocalFile() is { } other ? "was fetched for another URL [" + other + "]" : null;
-        }
-    }
-
-    private bool isLocalFileOverLimit
-    {
-        get
-        {
-            try
-            {
-                return new FileInfo(localFilePath).Length > WebRequest.EffectiveMaxBodyBytes(_maxResponseBytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return false;
-            }
         }
     }
 

@@ -19,6 +19,9 @@ public sealed class FormDataEncryption
 
     public readonly DownloadRequest request;
     private readonly Action<DownloadRequest>? _onComplete;
+
+    /// <summary>The send of the request this chain scrambles for; once the request moves on, the chain stops.</summary>
+    private readonly int _run;
     private int _changeIndex;
 
     /// <summary>
@@ -26,13 +29,16 @@ public sealed class FormDataEncryption
     /// the last. A long entry waits for the frame-spread scrambler while another operation holds it. An entry
     /// that cannot be scrambled (an empty key, a text beyond the format, a scrambler that cannot run) ends
     /// the request failed at once, its error text naming the entry and the reason; that entry stays as it
-    /// was and <paramref name="onComplete"/> never runs.
+    /// was and <paramref name="onComplete"/> never runs. A request that ends (aborted, say) or is sent again
+    /// while the chain waits stops the chain: it changes no more entries, fails nothing and never calls
+    /// <paramref name="onComplete"/>, so an old chain can start no second download.
     /// </summary>
     public FormDataEncryption(DownloadRequest request, Action<DownloadRequest>? onComplete)
     {
         ArgumentNullException.ThrowIfNull(request);
         this.request = request;
         _onComplete = onComplete;
+        _run = request._pRun;
         _changeIndex = NextMarked(-1);
         ScrambleCurrentOrFinish();
     }
@@ -147,8 +153,16 @@ public sealed class FormDataEncryption
         return -1;
     }
 
+    /// <summary>Whether the request has moved on from the send this chain began for.</summary>
+    private bool IsStopped => request._pRun != _run;
+
     private void ScrambleCurrentOrFinish()
     {
+        if (IsStopped)
+        {
+            return;
+        }
+
         if (_changeIndex < 0)
         {
             _onComplete?.Invoke(request);
@@ -160,6 +174,11 @@ public sealed class FormDataEncryption
 
     private void OnKeyScrambled(string? scrambledKey, string? whyNot)
     {
+        if (IsStopped)
+        {
+            return;
+        }
+
         // An empty key scrambles to the empty text, which cannot be told from a failed scrambling.
         if (string.IsNullOrEmpty(scrambledKey))
         {
@@ -178,6 +197,11 @@ public sealed class FormDataEncryption
     /// </summary>
     private void OnValueScrambled(string scrambledKey, string? scrambledValue, string? whyNot)
     {
+        if (IsStopped)
+        {
+            return;
+        }
+
         if (scrambledValue == null)
         {
             Fail(whyNot!);

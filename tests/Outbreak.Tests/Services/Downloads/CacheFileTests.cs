@@ -44,9 +44,8 @@ public sealed class CacheFileTests : IDisposable
     }
 
     /// <summary>
-    /// Only a name that cannot be a file here (too long once the header suffix and a temporary suffix are
-    /// added, a character the platform refuses, or no name at all) takes the safe form: a readable prefix
-    /// and a hash of the URL. A name that fits is still the table's name, and either fits with every suffix.
+    /// Only a name that cannot be a file here (too long once the header suffix is added, a character the platform refuses, or no name at all) takes the safe form: a readable prefix
+    /// and a hash of the URL. A name that fits is still the table's name, and either fits with the header suffix.
     /// </summary>
     [Theory]
     [MemberData(nameof(NamesThatMayNotBeFilesHere), DisableDiscoveryEnumeration = true)]
@@ -64,7 +63,7 @@ public sealed class CacheFileTests : IDisposable
             Assert.Equal(partsName, name);
         }
 
-        File.WriteAllText(Path.Combine(_context.Folder, name + DownloadRequest.HEADER_INFO_FILE_SUFFIX + ".tmp-" + Guid.NewGuid().ToString("N")), "fits");
+        File.WriteAllText(Path.Combine(_context.Folder, name + DownloadRequest.HEADER_INFO_FILE_SUFFIX), "fits");
     }
 
     [Theory]

@@ -300,19 +300,64 @@ public sealed class LocalDownloadTests : IDisposable
         Assert.Equal(inDate, request._pIsCacheInDate);
     }
 
+    // 230 bytes: with "_headerInfo.txt" the header file's name is 245 bytes, within the 255 a file name may have.
+    private static readonly string LongPath = new('a', 223);
+
+    public static TheoryData<string, string, bool> DocumentedNames => new()
+    {
+        { "file:///data/levels/Level1.assetbundle", "file__data_levels_Level1_assetbundle", true },
+        { "file:///data/levels/Level1.assetbundle", "file__data_levels_Level1_assetbundle", false },
+        { "http://h/" + LongPath, "http_h_" + LongPath, true },
+        { "http://h/" + LongPath, "http_h_" + LongPath, false },
+    };
+
+    /// <summary>Central European time, built here so that no test leans on the machine's zone data: clocks go forward on the last Sunday of March, back on the last Sunday of October.</summary>
+    private static readonly TimeZoneInfo CentralEurope = TimeZoneInfo.CreateCustomTimeZone("Test/Central-Europe", TimeSpan.FromHours(1), "CET", "CET", "CEST",
+    [
+        TimeZoneInfo.AdjustmentRule.CreateAdjustmentRule(DateTime.MinValue.Date, DateTime.MaxValue.Date, TimeSpan.FromHours(1),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 2, 0, 0), 3, 5, DayOfWeek.Sunday),
+            TimeZoneInfo.TransitionTime.CreateFloatingDateRule(new DateTime(1, 1, 1, 3, 0, 0), 10, 5, DayOfWeek.Sunday)),
+    ]);
+
+    private static DateTimeOffset Utc(int month, int day, int hour, int minute) => new(2026, month, day, hour, minute, 0, TimeSpan.Zero);
+
+    public static TheoryData<string, DateTimeOffset, DateTimeOffset, int, bool, DateTime> AgesAcrossAClockChange => new()
+    {
+        // 29 March 2026: at 01:00 UTC the local clock jumps from 02:00 to 03:00, so local times lie an hour further apart than the copy is old.
+        { "spring, 50 minutes old of 60", Utc(3, 29, 0, 30), Utc(3, 29, 1, 20), 3600, true, new DateTime(2026, 3, 29, 1, 30, 0) },
+        // 25 October 2026: at 01:00 UTC the local clock falls back from 03:00 to 02:00, so local times lie an hour closer.
+        { "autumn, 90 minutes old of 60", Utc(10, 25, 0, 0), Utc(10, 25, 1, 30), 3600, false, new DateTime(2026, 10, 25, 2, 0, 0) },
+        { "summer, 59 minutes old of 60", Utc(7, 1, 12, 0), Utc(7, 1, 12, 59), 3600, true, new DateTime(2026, 7, 1, 14, 0, 0) },
+    };
+
+    /// <summary>A copy's age is the time passed in UTC, the same across a daylight-saving change; its download date is still handed out in local time.</summary>
+    [Theory]
+    [MemberData(nameof(AgesAcrossAClockChange))]
+    public void CopyAgesByUniversalTimeAcrossADaylightSavingChange(string why, DateTimeOffset date, DateTimeOffset now, int maxAge, bool inDate, DateTime localDate)
+    {
+        var request = DownloadHarness.BundleRequest(LevelUrl);
+        request._clock = new TestSupport.ManualTimeProvider(now, CentralEurope);
+        PlaceCopy(request, packaged: false, DownloadHarness.HeaderFile(("DATE", DownloadHarness.HttpDate(date.UtcDateTime)), ("CACHE-CONTROL", "max-age=" + maxAge)));
+
+        var outcome = _h.Run(request);
+
+        Assert.True(outcome.Successes == (inDate ? 1 : 0), why);
+        Assert.Equal(inDate, request._pIsCacheInDate);
+        Assert.Equal(localDate, request._pDownloadDate);
+    }
+
     /// <summary>
     /// A build step lays a packaged copy and its header file down under the documented name, and an
     /// earlier version left its cached copies under it: the scene loader's local-only request finds both
-    /// ways, header file included, without any server.
+    /// ways, header file included, without any server; so does a name just short enough for its header file.
     /// </summary>
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void CopyLaidDownByHandUnderTheDocumentedNameIsFound(bool packaged)
+    [MemberData(nameof(DocumentedNames))]
+    public void CopyLaidDownByHandUnderTheDocumentedNameIsFound(string url, string name, bool packaged)
     {
-        var request = DownloadHarness.BundleRequest("file:///data/levels/Level1.assetbundle");
+        var request = DownloadHarness.BundleRequest(url);
         PlaceCopy(request, packaged, DownloadHarness.HeaderFile(
-            ("DATE", DownloadHarness.HttpDate(DateTime.UtcNow)), ("CACHE-CONTROL", "max-age=3600"), ("X-BUILD", "42")), "file__data_levels_Level1_assetbundle");
+            ("DATE", DownloadHarness.HttpDate(DateTime.UtcNow)), ("CACHE-CONTROL", "max-age=3600"), ("X-BUILD", "42")), name);
 
         var outcome = _h.Run(request);
 

@@ -37,6 +37,10 @@ public sealed class RemoteDownloadTests : ServedDownloadTests
         Assert.Equal(DownloadLocation.LOCAL_PERSISTANT, second._pDownloadLocation);
         Assert.True(second._pIsCacheInDate);
         Assert.Equal("level data", second._pResponseString);
+
+        // The record of whose copy it is belongs to the cache: no caller sees it, from the server or the file.
+        Assert.Equal("max-age=600", second._pResponseHeaders["CACHE-CONTROL"]);
+        Assert.All(new[] { first, second }, r => Assert.DoesNotContain(DownloadRequest.REQUEST_URL_KEY, r._pResponseHeaders.Keys));
         Assert.Equal(1, _server.RequestCount("/level.txt"));
     }
 

@@ -15,7 +15,7 @@ public abstract class ServedDownloadTests : IAsyncLifetime
 
     public virtual async Task InitializeAsync() => _server = await TestWebServer.StartAsync();
 
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
         await _server.DisposeAsync();
         _h.Dispose();

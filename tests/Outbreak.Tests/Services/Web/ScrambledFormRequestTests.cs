@@ -9,10 +9,16 @@ public sealed class ScrambledFormRequestTests : ServedDownloadTests
 {
     private static readonly string LongText = new('v', 450);
 
-    /// <summary>Scrambles its marked form entries before it is sent, as a request that posts them would.</summary>
+    /// <summary>Scrambles its marked form entries before it is sent, as a request that posts them would; counts the chains that complete.</summary>
     private sealed class ScramblingRequest : DownloadRequest_RemoteOnly
     {
-        protected override void preProcessRequest() => _ = new FormDataEncryption(this, _ => onPreProcessComplete());
+        public int ChainsCompleted { get; private set; }
+
+        protected override void preProcessRequest() => _ = new FormDataEncryption(this, _ =>
+        {
+            ChainsCompleted++;
+            onPreProcessComplete();
+        });
     }
 
     private ScramblingRequest Request(string key, string value)
@@ -62,6 +68,27 @@ public sealed class ScrambledFormRequestTests : ServedDownloadTests
         Assert.Equal((0, 1, 1), (outcome.Successes, outcome.Failures, outcome.Ends));
         Assert.Equal("stopped by the test", request._pErrorString);
         Assert.Equal(0, _server.RequestCount("/echo"));
+        Assert.Equal(("first", LongText), (request.formData[0].key, request.formData[0].value));
+        Assert.Equal(0, request.ChainsCompleted);
+    }
+
+    // The first send's chain still waits on the scrambler when the second send begins its own.
+    [Fact]
+    public void ARequestSentAgainWhileAnAbortedChainWaitsDownloadsOnceWithItsFieldsScrambledOnce()
+    {
+        var request = Request("first", LongText);
+        var outcome = DownloadHarness.Outcome.Watch(request);
+
+        GlobalDownloadQueue._pInstance!.DownloadNow(request, null);
+        request.Abort("stopped by the test");
+        GlobalDownloadQueue._pInstance!.DownloadNow(request, null);
+        _h.PumpUntil(() => outcome.Ends == 2, 1f / 60f);
+        _h.Context.RunFrames(100);
+
+        Assert.Equal((1, 1, 2), (outcome.Successes, outcome.Failures, outcome.Ends));
+        Assert.Equal(1, request.ChainsCompleted);
+        Assert.Equal(1, _server.RequestCount("/echo"));
+        Assert.Equal(("first", LongText), Posted(request));
     }
 
     // The character plus the offset lies above four hex digits. A long value goes the frame-spread way, whose
