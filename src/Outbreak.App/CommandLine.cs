@@ -4,7 +4,8 @@ namespace Outbreak.App;
 
 /// <summary>
 /// Parses the program's arguments; every mistake becomes a message for the user, never a throw. A data
-/// folder that names an existing file is a mistake too, found here before anything is started.
+/// folder that names an existing file, or a link that leads to no folder, is a mistake too, found here
+/// before anything is started.
 /// </summary>
 public static class CommandLine
 {
@@ -66,7 +67,7 @@ public static class CommandLine
 
                     if (File.Exists(dir))
                     {
-                        error = $"--data-dir '{dir}' is a file, not a folder.";
+                        error = DataDirIsNoFolder(dir);
                         return null;
                     }
 
@@ -104,6 +105,27 @@ public static class CommandLine
         }
 
         return options;
+    }
+
+    /// <summary>
+    /// Why <paramref name="dir"/>, which the file system reports as an existing file, cannot be the data
+    /// folder. A link whose target is missing also reports so, and is told apart here, as nothing is there.
+    /// </summary>
+    private static string DataDirIsNoFolder(string dir)
+    {
+        string? link = new FileInfo(dir).LinkTarget;
+        if (link is null)
+            return $"--data-dir '{dir}' is a file, not a folder.";
+        try
+        {
+            if (File.ResolveLinkTarget(dir, returnFinalTarget: true) is { Exists: true })
+                return $"--data-dir '{dir}' is a link to a file, not a folder.";
+        }
+        catch (IOException)
+        {
+            // A loop of links, or one that goes on too long, leads nowhere, as a missing target does.
+        }
+        return $"--data-dir '{dir}' is a link to '{link}', which leads to no file or folder.";
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, out string value, ref string? error)

@@ -46,10 +46,10 @@ internal static class GameStart
         var refusal = store.SaveRefusal;
         if (refusal?.Reason != SaveRefusalReason.FolderInUse)
         {
-            Console.Error.WriteLine($"Outbreak Rescue starts without saving progress: {refusal}.");
+            Console.Error.WriteLine(Sentence.End($"Outbreak Rescue starts without saving progress: {refusal}"));
             return true;
         }
-        Console.Error.WriteLine($"Outbreak Rescue does not start: {refusal}.");
+        Console.Error.WriteLine(Sentence.End($"Outbreak Rescue does not start: {refusal}"));
         Console.Error.WriteLine("Close the other instance, or start this one with --data-dir DIR.");
         return false;
     }

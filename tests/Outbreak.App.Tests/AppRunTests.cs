@@ -27,19 +27,26 @@ public sealed class AppRunTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dataDir, Platform.Storage.PreferenceStore.FILE_NAME)));
     }
 
-    [Fact]
-    public void DataFolderWhoseLockCannotBeMadeIsNamedAndTheGameRunsWithoutSaving()
+    [Theory]
+    [InlineData("a folder in the lock file's place")]
+    [InlineData("a folder name too long for the file system")]
+    public void DataFolderWhoseLockCannotBeMadeIsNamedAndTheGameRunsWithoutSaving(string problem)
     {
-        string lockPath = Path.Combine(_dataDir, Platform.Storage.PreferenceStore.FILE_NAME + Platform.Storage.PreferenceStore.LOCK_SUFFIX);
-        Directory.CreateDirectory(lockPath);
+        string dataDir = problem.StartsWith("a folder in", StringComparison.Ordinal) ? _dataDir : Path.Combine(_dataDir, new string('d', 300));
+        string lockPath = Path.Combine(dataDir, Platform.Storage.PreferenceStore.FILE_NAME + Platform.Storage.PreferenceStore.LOCK_SUFFIX);
+        if (dataDir == _dataDir)
+            Directory.CreateDirectory(lockPath);
 
-        var run = AppProcess.Run(["--headless", "--frames", "3", "--data-dir", _dataDir], TimeSpan.FromMinutes(1));
+        var run = AppProcess.Run(["--headless", "--frames", "3", "--data-dir", dataDir], TimeSpan.FromMinutes(1));
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-        Assert.Contains("starts without saving", run.Errors);
-        Assert.Contains($"\"{lockPath}\" is a folder, not a file", run.Errors);
+        var said = Assert.Single(run.Errors.Split('\n'), line => line.StartsWith("Outbreak Rescue starts without saving", StringComparison.Ordinal));
+        Assert.Contains(dataDir == _dataDir ? $"\"{lockPath}\" is a folder, not a file" : "too long", said);
+        // The cause often ends in the runtime's own full stop; the sentence ends once all the same.
+        Assert.EndsWith(".", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("..", said, StringComparison.Ordinal);
         Assert.DoesNotContain("another instance", run.Errors);
-        Assert.False(File.Exists(Path.Combine(_dataDir, Platform.Storage.PreferenceStore.FILE_NAME)));
+        Assert.False(File.Exists(Path.Combine(dataDir, Platform.Storage.PreferenceStore.FILE_NAME)));
     }
 
     [Fact]

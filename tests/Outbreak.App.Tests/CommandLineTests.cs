@@ -1,3 +1,6 @@
+using System.Globalization;
+using TestSupport;
+
 namespace Outbreak.App.Tests;
 
 public class CommandLineTests
@@ -30,19 +33,36 @@ public class CommandLineTests
         Assert.StartsWith(expected, error);
     }
 
-    [Fact]
-    public void ADataFolderThatIsAFileIsExplained()
+    [Theory]
+    [InlineData("file", "--data-dir '{0}' is a file, not a folder.")]
+    [InlineData("link to a file", "--data-dir '{0}' is a link to a file, not a folder.")]
+    [InlineData("link to nothing", "--data-dir '{0}' is a link to '{1}', which leads to no file or folder.")]
+    [InlineData("loop of links", "--data-dir '{0}' is a link to '{1}', which leads to no file or folder.")]
+    public void ADataFolderThatIsAFileOrALinkToNoFolderIsExplained(string kind, string expected)
     {
-        string file = Path.GetTempFileName();
-        try
+        using var scratch = new TempFolder();
+        string dir = Path.Combine(scratch.Path, "data");
+        string target = Path.Combine(scratch.Path, "target");
+        switch (kind)
         {
-            Assert.Null(CommandLine.Parse(["--data-dir", file], out var error));
-            Assert.Equal($"--data-dir '{file}' is a file, not a folder.", error);
+            case "file":
+                File.WriteAllText(dir, "");
+                break;
+            case "link to a file":
+                File.WriteAllText(target, "");
+                File.CreateSymbolicLink(dir, target);
+                break;
+            case "link to nothing":
+                File.CreateSymbolicLink(dir, target);
+                break;
+            case "loop of links":
+                File.CreateSymbolicLink(dir, target);
+                File.CreateSymbolicLink(target, dir);
+                break;
         }
-        finally
-        {
-            File.Delete(file);
-        }
+
+        Assert.Null(CommandLine.Parse(["--data-dir", dir], out var error));
+        Assert.Equal(string.Format(CultureInfo.InvariantCulture, expected, dir, target), error);
     }
 
     [Fact]

@@ -27,9 +27,16 @@ internal sealed class ResourceStore
     public void AddLoader(string extension, Func<string, string, EngineObject?> loader)
         => _loaders[extension.StartsWith('.') ? extension : "." + extension] = loader;
 
-    public EngineObject? Load(string? path, Type type) => Load(path, type, out _);
+    /// <summary>Loads and, as the caller cannot, logs a file that is there but was not read.</summary>
+    public EngineObject? Load(string? path, Type type) => Load(path, type, report: true, out _);
 
-    public EngineObject? Load(string? path, Type type, out ResourceLookup lookup)
+    /// <summary>
+    /// Loads and tells why there is nothing; the caller, which knows what a missing resource costs, reports
+    /// it, so one fault gives one error.
+    /// </summary>
+    public EngineObject? Load(string? path, Type type, out ResourceLookup lookup) => Load(path, type, report: false, out lookup);
+
+    private EngineObject? Load(string? path, Type type, bool report, out ResourceLookup lookup)
     {
         var key = Normalize(path);
         if (key is null)
@@ -41,7 +48,7 @@ internal sealed class ResourceStore
         if (found is not null)
             lookup = new ResourceLookup(key, null, ResourceProblem.None);
         else
-            found = FromFile(key, type, out lookup);
+            found = FromFile(key, type, report, out lookup);
         if (found is not null && !type.IsInstanceOfType(found))
         {
             lookup = new ResourceLookup(key, lookup.File, ResourceProblem.WrongType);
@@ -69,7 +76,7 @@ internal sealed class ResourceStore
         return o;
     }
 
-    private EngineObject? FromFile(string key, Type type, out ResourceLookup lookup)
+    private EngineObject? FromFile(string key, Type type, bool report, out ResourceLookup lookup)
     {
         var dataKey = typeof(DataAsset).IsAssignableFrom(type) ? key + "|" + type.FullName : key;
         if (_objects.TryGetValue(dataKey, out var cached) && !cached.IsDestroyed)
@@ -90,7 +97,8 @@ internal sealed class ResourceStore
         if (check.Problem != ResourceProblem.None)
         {
             lookup = check;
-            Log.Error("Resource \"" + key + "\" was not read: " + lookup.Source + " " + lookup.Cause + ".");
+            if (report)
+                Log.Error("Resource \"" + key + "\" was not read: " + lookup.Source + " " + lookup.Cause + ".");
             return null;
         }
         EngineObject? loaded;
@@ -101,7 +109,8 @@ internal sealed class ResourceStore
         catch (Exception e)
         {
             // A damaged file must not take the game down with its loader, whatever the loader throws.
-            Log.Error("Resource \"" + key + "\" couldn't be read: " + e.Message);
+            if (report)
+                Log.Error("Resource \"" + key + "\" couldn't be read: " + e.Message);
             lookup = new ResourceLookup(key, file, ResourceProblem.Unreadable, e.Message);
             return null;
         }

@@ -20,7 +20,8 @@ public static class Resources
 
     /// <summary>
     /// As <see cref="Load{T}(string)"/>, also telling where the resource came from or why there is none (missing,
-    /// a folder, over <see cref="ResourceLimits"/>, unreadable, of another type), for a loader that reports a bad file.
+    /// a folder, over <see cref="ResourceLimits"/>, unreadable, of another type), for a loader that reports a bad file:
+    /// this form logs nothing itself, so the loader's report is the one error a bad file gives.
     /// </summary>
     public static T? Load<T>(string? path, out ResourceLookup lookup) where T : EngineObject => (T?)Store.Load(path, typeof(T), out lookup);
 

@@ -26,6 +26,8 @@ internal static class WebClientHost
             UseCookies = false,
             ConnectTimeout = ConnectTimeout,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            // Shows each answer's first bytes to its request, which can then name an answer of interim heads only.
+            PlaintextStreamFilter = (context, _) => ValueTask.FromResult<Stream>(new WatchedStream(context.PlaintextStream)),
         };
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }

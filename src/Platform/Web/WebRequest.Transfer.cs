@@ -33,7 +33,7 @@ public sealed partial class WebRequest
         catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException
                                        or InvalidDataException or NotSupportedException)
         {
-            error = e.Message;
+            error = Describe(e);
         }
         catch (Exception e)
         {
@@ -76,8 +76,19 @@ public sealed partial class WebRequest
         for (var redirects = 0; ; redirects++)
         {
             using var message = BuildMessage(target, method, withBody, sameOrigin: IsSameOrigin(uri, target));
-            using var response = await WebClientHost.Client
-                .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var watch = InterimAnswerWatch.Start();
+            HttpResponseMessage answer;
+            try
+            {
+                answer = await WebClientHost.Client
+                    .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            }
+            catch (HttpRequestException) when (watch.OnlyInterim() is { } interim)
+            {
+                PublishHeaders(interim.Code, NoHeaders);
+                return InterimOnly(interim.Line);
+            }
+            using var response = answer;
             idle.CancelAfter(IdleTimeout);
             var code = (int)response.StatusCode;
             if (IsRedirect(response.StatusCode) && response.Headers.Location is { } location)
@@ -100,7 +111,9 @@ public sealed partial class WebRequest
             }
             PublishHeaders(code, CollectHeaders(response));
             if (code >= 400)
-                return $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd();
+                return StatusLine(response);
+            if (code < 200)
+                return InterimOnly(StatusLine(response));
             if (response.Content.Headers.ContentLength is { } length)
             {
                 if (length > _maxBodyBytes)
@@ -153,6 +166,9 @@ public sealed partial class WebRequest
         }
         return message;
     }
+
+    private static string StatusLine(HttpResponseMessage response) =>
+        $"HTTP/{response.Version} {(int)response.StatusCode} {response.ReasonPhrase}".TrimEnd();
 
     private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
     {

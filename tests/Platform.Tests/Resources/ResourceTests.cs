@@ -136,6 +136,9 @@ public sealed class ResourceTests : RuntimeTest
         Assert.Equal(ResourceProblem.TooLarge, lookup.Problem);
         var file = Path.Combine(s_root, "Big" + extension);
         Assert.Equal(file, lookup.File);
+        // A caller that asks why reports it itself; the plain load, whose caller cannot, is the one that logs.
+        Assert.Empty(log.Texts(LogLevel.Error));
+        Assert.Null(global::Platform.Resources.Resources.Load<EngineObject>("Big"));
         var error = Assert.Single(log.Texts(LogLevel.Error));
         Assert.Contains(file, error, StringComparison.Ordinal);
         Assert.Contains("over the limit of " + limit.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes", error, StringComparison.Ordinal);

@@ -63,6 +63,8 @@ public sealed class LocalisationFileTests : IDisposable
         Assert.Contains(kind == "missing" ? "\"" + _root.Path + "\"" : "\"" + TableFile + "\"", report.Text, StringComparison.Ordinal);
         Assert.Contains(cause, report.Text, StringComparison.Ordinal);
         Assert.Equal(kind == "missing" ? LogLevel.Warning : LogLevel.Error, report.Level);
+        // One fault, one error: the resources that found it leave the telling to the table that asked.
+        Assert.Equal(kind == "missing" ? Array.Empty<string>() : new[] { report.Text }, _log.Texts(LogLevel.Error));
         Assert.Contains("[LocalisationFacade] Failed to set a valid default language", _log.Texts(LogLevel.Warning));
         Assert.Null(facade.GetString("Title/Play"));
         Assert.Equal("EN", LocalisationFacade._pDefaultLanguage);
