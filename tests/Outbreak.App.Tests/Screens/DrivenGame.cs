@@ -8,7 +8,7 @@ namespace Outbreak.App.Tests.Screens;
 /// <summary>
 /// The game running in its window on the tests' display, pressed on as a user would through xdotool
 /// (the X server's test extension): points are given in the 540 x 960 layout and land where the window
-/// shows them. The game is stopped when this is disposed.
+/// shows them. The game is stopped when this is disposed, and stops itself after about ten minutes.
 /// </summary>
 public sealed class DrivenGame : IDisposable
 {
@@ -29,7 +29,7 @@ public sealed class DrivenGame : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "Outbreak.App.dll"), "--data-dir", dataFolder, "--seed", "1" })
+        foreach (string a in new[] { Path.Combine(AppContext.BaseDirectory, "Outbreak.App.dll"), "--data-dir", dataFolder, "--seed", "1", "--frames", "36000" })
         {
             start.ArgumentList.Add(a);
         }
@@ -40,7 +40,15 @@ public sealed class DrivenGame : IDisposable
         _process.ErrorDataReceived += (_, e) => { if (e.Data is { } line) _lines.Enqueue(line); };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
-        _window = Until(() => Xdotool("search", "--pid", Id(_process.Id)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), "the game's window");
+        try
+        {
+            _window = Until(() => Xdotool("search", "--pid", Id(_process.Id)).Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault(), "the game's window");
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public string Output => string.Join('\n', _lines);

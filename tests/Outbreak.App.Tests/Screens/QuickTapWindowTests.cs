@@ -56,14 +56,22 @@ public sealed class QuickTapWindowTests : IDisposable
     private DrivenGame Started(int width, int height)
     {
         var game = new DrivenGame(_folder);
-        Assert.True(game.Said(TITLE_SHOWN, Boot), $"the title did not show\n{game.Output}");
-        if ((width, height) != (540, 960))
+        try
         {
-            game.Resize(width, height);
-            Thread.Sleep(300);
-        }
+            Assert.True(game.Said(TITLE_SHOWN, Boot), $"the title did not show\n{game.Output}");
+            if ((width, height) != (540, 960))
+            {
+                game.Resize(width, height);
+                Thread.Sleep(300);
+            }
 
-        return game;
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
