@@ -10,16 +10,29 @@ namespace Platform.Raylib;
 /// Input from the window: keys, the mouse (which the runtime treats as touch 0), the wheel and typed
 /// characters. A desktop has no fingers, so <see cref="TouchCount"/> stays 0. The mouse is reported in
 /// the view's pixels (see <see cref="WindowView"/>), as a finger on the phone's screen would be; a press
-/// that starts on the border around the view is no touch at all until its button is let go.
+/// that starts on the border around the view is no touch at all until its button is let go. Besides held
+/// state it counts the presses of each poll, so the runtime sees a key or button that went down and up
+/// between two frames: keys from raylib's queue of pressed keys, buttons from <see cref="ButtonPressCounter"/>.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Key[] FromRaylibMap = BuildFromRaylibMap();
+    private readonly int[] _keyPresses = new int[KeyMap.Length];
+    private readonly int[] _buttonPresses = new int[3];
     private readonly StringBuilder _typed = new();
     private readonly WindowView _view;
     private readonly bool[] _pressedOnBorder = new bool[3];
 
-    public RaylibInputSource(WindowView view) => _view = view;
+    /// <summary>Reads the window opened last; call after it is open.</summary>
+    public RaylibInputSource(WindowView view)
+    {
+        _view = view;
+        if (ButtonPressCounter.Install() is { } why && OperatingSystem.IsLinux())
+        {
+            Platform.Core.Log.Warning($"[Input] A click let go before the next frame is not seen: {why}");
+        }
+    }
 
     public Vector2 MousePosition { get; private set; }
 
@@ -32,15 +45,31 @@ internal sealed class RaylibInputSource : IInputSource
         var mouse = GetMousePosition();
         var inView = _view.FromWindow(mouse);
         MousePosition = new Vector2(inView.X, RaylibSpace.FlipY(inView.Y, _view.Area.Height));
+        bool onBorder = !_view.Area.Contains(mouse);
         for (int b = 0; b < _pressedOnBorder.Length; b++)
         {
+            int presses = ButtonPressCounter.Take(b);
             if (IsMouseButtonPressed((MouseButton)b))
             {
-                _pressedOnBorder[b] = !_view.Area.Contains(mouse);
+                _pressedOnBorder[b] = onBorder;
             }
             else if (!IsMouseButtonDown((MouseButton)b))
             {
                 _pressedOnBorder[b] = false;
+            }
+
+            // Presses let go within the poll count where the pointer is at the poll: none on the border.
+            _buttonPresses[b] = onBorder || _pressedOnBorder[b] ? 0 : presses;
+        }
+
+        // Raylib's queue holds the keys that went down in its last poll, those already let go included;
+        // repeats of a held key are not in it.
+        Array.Clear(_keyPresses);
+        for (int k = GetKeyPressed(); k != 0; k = GetKeyPressed())
+        {
+            if ((uint)k < (uint)FromRaylibMap.Length && FromRaylibMap[k] != Key.None)
+            {
+                _keyPresses[(int)FromRaylibMap[k]]++;
             }
         }
 
@@ -56,6 +85,10 @@ internal sealed class RaylibInputSource : IInputSource
 
     public bool IsKeyHeld(Key key) => ToRaylib(key) is var k && k != KeyboardKey.Null && IsKeyDown(k);
 
+    public int KeyPresses(Key key) => (uint)key < (uint)_keyPresses.Length ? _keyPresses[(int)key] : 0;
+
+    public int MouseButtonPresses(int button) => button is >= 0 and <= 2 ? _buttonPresses[button] : 0;
+
     /// <summary>The window's key for one of ours; none for <see cref="Key.None"/> and unknown values.</summary>
     internal static KeyboardKey ToRaylib(Key key) => (uint)key < (uint)KeyMap.Length ? KeyMap[(int)key] : KeyboardKey.Null;
 
@@ -69,6 +102,20 @@ internal sealed class RaylibInputSource : IInputSource
     {
         into.Append(_typed);
         _typed.Clear();
+    }
+
+    private static Key[] BuildFromRaylibMap()
+    {
+        var map = new Key[(int)KeyMap.Max() + 1];
+        for (int key = 1; key < KeyMap.Length; key++)
+        {
+            if (KeyMap[key] != KeyboardKey.Null)
+            {
+                map[(int)KeyMap[key]] = (Key)key;
+            }
+        }
+
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

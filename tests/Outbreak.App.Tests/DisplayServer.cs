@@ -93,7 +93,8 @@ public sealed class DisplayServer
 
     private static int Terminate(int pid) => Kill(pid, 15);
 
-    private static string? FindOnPath(string name) =>
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name))

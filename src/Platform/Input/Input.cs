@@ -5,7 +5,8 @@ namespace Platform.Input;
 
 /// <summary>
 /// Input of the current frame, read from the runtime's <see cref="IInputSource"/> at the start of the frame.
-/// The mouse acts as touch 0 when no finger is down. <see cref="Key.Escape"/> is the back key.
+/// The mouse acts as touch 0 when no finger is down. <see cref="Key.Escape"/> is the back key. A key or button
+/// pressed and let go between two frames is down in one frame and up in the next, so no tap is lost.
 /// </summary>
 public static class Input
 {

@@ -3,7 +3,10 @@ using System.Text;
 
 namespace Platform.Input;
 
-/// <summary>The runtime's input of the current frame, derived from the source once per frame without allocating.</summary>
+/// <summary>
+/// The runtime's input of the current frame, derived from the source once per frame without allocating.
+/// A key or button tapped between two frames is pressed in one frame and released in the next (see <see cref="PressReplay"/>).
+/// </summary>
 internal sealed class InputState
 {
     private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
@@ -11,6 +14,8 @@ internal sealed class InputState
     private bool[] _previousKeys = new bool[s_keyCount];
     private readonly bool[] _buttons = new bool[3];
     private readonly bool[] _previousButtons = new bool[3];
+    private readonly PressReplay _keyReplay = new(s_keyCount);
+    private readonly PressReplay _buttonReplay = new(3);
     private readonly List<Touch> _touches = new();
     private readonly List<Touch> _previousTouches = new();
     private readonly StringBuilder _typed = new();
@@ -29,11 +34,11 @@ internal sealed class InputState
         source.Poll();
         (_previousKeys, _keys) = (_keys, _previousKeys);
         for (var k = 1; k < s_keyCount; k++)
-            _keys[k] = source.IsKeyHeld((Key)k);
+            _keys[k] = _keyReplay.Next(k, source.IsKeyHeld((Key)k), source.KeyPresses((Key)k));
         for (var b = 0; b < 3; b++)
         {
             _previousButtons[b] = _buttons[b];
-            _buttons[b] = source.IsMouseButtonHeld(b);
+            _buttons[b] = _buttonReplay.Next(b, source.IsMouseButtonHeld(b), source.MouseButtonPresses(b));
         }
         MousePosition = source.MousePosition;
         ScrollDelta = source.ScrollDelta;
