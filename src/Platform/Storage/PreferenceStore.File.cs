@@ -83,6 +83,8 @@ public sealed partial class PreferenceStore
             _disposed = true;
             _folderLock?.Dispose();
             _folderLock = null;
+            _linkedFolderLock?.Dispose();
+            _linkedFolderLock = null;
         }
     }
 
