@@ -134,6 +134,23 @@ public sealed class PreferenceStoreLinkTests : StoreFolderTest
     }
 
     [Fact]
+    public void LoopOfLinksIsNamedInOneCleanMessage()
+    {
+        var other = Folder.File("other.json");
+        File.CreateSymbolicLink(StorePath, other);
+        File.CreateSymbolicLink(other, StorePath);
+
+        var store = Open();
+        Assert.Equal(0, store.GetInt("coins"));
+
+        var error = Assert.Single(Errors);
+        Assert.Contains($"it links to \"{other}\", which cannot be followed: a loop of links (", error);
+        Assert.DoesNotContain("..", error);
+        Assert.Equal(SaveRefusalReason.LinkNotToAStore, store.SaveRefusal?.Reason);
+        Assert.False(store.SaveRefusal!.Text.EndsWith('.'));
+    }
+
+    [Fact]
     public void LinkedFileReplacedByOneThatIsNotAStoreIsNotWrittenOver()
     {
         var linked = _elsewhere.File("progress.json");
