@@ -57,16 +57,26 @@ public sealed class PreferenceStoreLockTests : StoreFolderTest
         }
     }
 
-    /// <summary>The number the system reports for a lock that another holds, by the system's own error table.</summary>
-    [Theory]
-    [InlineData("linux", 11)]
-    [InlineData("android", 11)]
-    [InlineData("macos", 35)]
-    [InlineData("ios", 35)]
-    [InlineData("tvos", 35)]
-    [InlineData("freebsd", 35)]
-    public void LockHeldByAnotherIsToldByTheSystemsWouldBlockNumber(string platform, int wouldBlock) =>
-        Assert.Equal(wouldBlock, DataFolderLock.WouldBlockErrorNumberOn(p => string.Equals(p, platform, StringComparison.OrdinalIgnoreCase)));
+    /// <summary>
+    /// What the system really reports when another holds the folder's lock or the lock file's, as a second
+    /// instance would meet it: the number the lock takes for "another owner", and nothing else does.
+    /// </summary>
+    [Fact]
+    public void LockHeldByAnotherIsToldByTheNumberTheSystemReports()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var first = FolderFiles.Open(Folder.Path);
+        using var second = FolderFiles.Open(Folder.Path);
+        Assert.Equal(0, first.Handle.TryLock());
+        Assert.Equal(DataFolderLock.WouldBlockErrorNumber, second.Handle.TryLock());
+
+        using var held = first.OpenLocked("probe.lock");
+        var refused = Assert.IsType<IOException>(Record.Exception(() => second.OpenLocked("probe.lock")));
+        Assert.Equal(DataFolderLock.WouldBlockErrorNumber, refused.HResult);
+        held.Dispose();
+        using var free = second.OpenLocked("probe.lock");
+    }
 
     [Fact]
     public void LockFileDeletedUnderTheOwnerKeepsASecondStoreOutAndTheOwnerSaving()
