@@ -1,5 +1,6 @@
 using System.Runtime.Versioning;
 using Platform.Storage;
+using TestSupport;
 
 namespace Platform.Tests.Storage;
 
@@ -55,6 +56,36 @@ public sealed class PreferenceStoreLockTests : StoreFolderTest
             Assert.Contains(store.LockPath, store.SaveRefusal!.Text);
             Assert.DoesNotContain("another instance", Assert.Single(Errors));
         }
+    }
+
+    /// <summary>
+    /// A lock file that is a link, to a scratch file or to nothing, is never opened through: what it leads to
+    /// stays byte for byte, nothing is made where it leads, and the run does not save, with the cause.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LinkInPlaceOfTheLockFileIsLeftAsItIsAndTheRunDoesNotSave(bool leadsToAFile)
+    {
+        using var outside = new TempFolder();
+        var target = outside.File("scratch.txt");
+        if (leadsToAFile)
+            File.WriteAllText(target, "the user's own file\n");
+        var store = Open();
+        File.CreateSymbolicLink(store.LockPath, target);
+
+        Assert.False(store.ClaimFolder());
+        store.SetInt("coins", 4);
+        Assert.False(store.Save());
+
+        Assert.Equal(leadsToAFile ? ["scratch.txt"] : [], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        if (leadsToAFile)
+            Assert.Equal("the user's own file\n", File.ReadAllText(target));
+        Assert.Equal(target, new FileInfo(store.LockPath).LinkTarget);
+        Assert.False(File.Exists(StorePath));
+        Assert.Equal(SaveRefusalReason.LockUnavailable, store.SaveRefusal?.Reason);
+        Assert.Contains($"\"{store.LockPath}\" is a symbolic link", store.SaveRefusal!.Text);
+        Assert.DoesNotContain("another instance", Assert.Single(Errors));
     }
 
     /// <summary>
