@@ -43,9 +43,11 @@ public sealed partial class PreferenceStore
     /// lock file at <see cref="LockPath"/> is still the one held: one deleted or replaced under the store is
     /// claimed again, unless another owner holds the new one or the store's file was written since this
     /// store last read or wrote it. Saves make and rename their files through the held folder handle, so
-    /// a folder removed and made anew during a save receives nothing from it. Temporary files that a
-    /// killed writer left behind are removed once the folder is claimed. Returns whether this store owns
-    /// the folder.
+    /// a folder removed and made anew during a save receives nothing from it. When the store's file links
+    /// into another folder, that folder is locked too, so a second store leading to the same file is
+    /// refused as another owner of the folder. Temporary files that a killed writer left behind (names of
+    /// the store's own pattern only) are removed once the folder is claimed. Returns whether this store
+    /// owns the folder.
     /// </summary>
     public bool ClaimFolder()
     {
