@@ -27,6 +27,37 @@ public sealed class AppRunTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_dataDir, Platform.Storage.PreferenceStore.FILE_NAME)));
     }
 
+    [Fact]
+    public void SecondGameWhoseStoreLeadsToTheSameFileDoesNotStartAndRemovesNothing()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var linked = Path.Combine(_dataDir, "outside", "store.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(linked)!);
+        File.WriteAllText(linked, "{\"format\":1,\"values\":{\"coins\":{\"int\":750}}}");
+        var first = Path.Combine(_dataDir, "first");
+        var second = Path.Combine(_dataDir, "second");
+        foreach (var data in new[] { first, second })
+        {
+            Directory.CreateDirectory(data);
+            File.CreateSymbolicLink(Path.Combine(data, Platform.Storage.PreferenceStore.FILE_NAME), linked);
+        }
+        using var running = Platform.Storage.PreferenceStore.InFolder(first);
+        Assert.True(running.ClaimFolder());
+        var underWay = linked + ".tmp-" + Guid.NewGuid().ToString("N");
+        File.WriteAllText(underWay, "the first game's save");
+        var before = File.ReadAllBytes(linked);
+
+        var run = AppProcess.Run(["--headless", "--frames", "3", "--data-dir", second], TimeSpan.FromMinutes(1));
+
+        Assert.Equal(GameStart.DATA_FOLDER_IN_USE_EXIT_CODE, run.ExitCode);
+        Assert.Contains("another instance uses this data folder", run.Errors);
+        Assert.Contains($"\"{linked}\"", run.Errors);
+        Assert.Contains("--data-dir", run.Errors);
+        Assert.True(File.Exists(underWay));
+        Assert.Equal(before, File.ReadAllBytes(linked));
+    }
+
     [Theory]
     [InlineData("a folder in the lock file's place")]
     [InlineData("a folder name too long for the file system")]

@@ -14,3 +14,33 @@ public static class SpecialFiles
             throw new InvalidOperationException($"mkfifo \"{path}\" failed with {process.ExitCode}");
     }
 }
+
+/// <summary>
+/// A safety net for tests of code that must never wait on a pipe: after a generous delay it opens the
+/// pipe's other end, so a regression that does wait ends (and the test fails) instead of hanging the run.
+/// </summary>
+public sealed class PipePartner : IDisposable
+{
+    private readonly Timer _timer;
+
+    private PipePartner(TimeSpan after, string pipe) =>
+        _timer = new Timer(_ => Partner(pipe), null, after, Timeout.InfiniteTimeSpan);
+
+    public static PipePartner After(TimeSpan after, string pipe) => new(after, pipe);
+
+    public void Dispose() => _timer.Dispose();
+
+    private static void Partner(string pipe)
+    {
+        try
+        {
+            // Opened for both reading and writing, a pipe never waits, and frees whoever waits at either end.
+            using var both = File.OpenHandle(pipe, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+            Thread.Sleep(100);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            // Nothing waits there any more.
+        }
+    }
+}

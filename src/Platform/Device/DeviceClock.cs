@@ -4,8 +4,10 @@ namespace Platform.Device;
 /// The device's time: the wall clock for "what time is it" and, for "how much time has passed", a clock
 /// that goes on while the machine sleeps and that the user cannot set, so time measured across a suspend
 /// includes the suspend. Where the machine has no such clock the wall clock's difference stands in: it
-/// counts a suspend too, but moves when the owner sets the clock. A monotonic clock would not do there, as
-/// on most systems it stops while the machine sleeps. Timers are the system's.
+/// counts a suspend too, and follows the owner setting the clock forward; set back, it never goes back,
+/// but stands until the next reading and goes on from there, so elapsed time is never negative. A
+/// monotonic clock would not do there, as on most systems it stops while the machine sleeps. Timers are
+/// the system's.
 /// </summary>
 public sealed class DeviceClock : TimeProvider
 {
@@ -17,6 +19,13 @@ public sealed class DeviceClock : TimeProvider
     private readonly bool _countsSleep;
 
     private long _lastNanoseconds;
+
+    private readonly Lock _wallGate = new();
+
+    /// <summary>What the wall clock has been set back by, in all, since this clock first read it.</summary>
+    private long _wallSetBack;
+
+    private long _lastWallTicks = long.MinValue;
 
     /// <summary>This machine's clock.</summary>
     public static DeviceClock ThisMachine { get; } = new(MachineClocks.Instance);
@@ -38,11 +47,26 @@ public sealed class DeviceClock : TimeProvider
     public override long GetTimestamp()
     {
         if (!_countsSleep)
-            return _machine.UtcNow.UtcTicks;
+            return WallTimestamp();
         // A clock that was read once does not stop being readable; should it, time stands still rather than
         // jump to another clock's origin.
         if (_machine.TryGetSleepCountingNanoseconds(out var nanoseconds))
             Volatile.Write(ref _lastNanoseconds, nanoseconds);
         return Volatile.Read(ref _lastNanoseconds);
+    }
+
+    private long WallTimestamp()
+    {
+        lock (_wallGate)
+        {
+            var ticks = _machine.UtcNow.UtcTicks + _wallSetBack;
+            if (ticks < _lastWallTicks)
+            {
+                _wallSetBack += _lastWallTicks - ticks;
+                ticks = _lastWallTicks;
+            }
+            _lastWallTicks = ticks;
+            return ticks;
+        }
     }
 }

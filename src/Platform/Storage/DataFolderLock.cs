@@ -41,10 +41,8 @@ internal sealed class DataFolderLock : IDisposable
     /// What a lock held by another reports on Unix: the system's "would block" error number, 35 on Apple's
     /// systems and FreeBSD, 11 on Linux and Android.
     /// </summary>
-    internal static int WouldBlockErrorNumber { get; } = WouldBlockErrorNumberOn(OperatingSystem.IsOSPlatform);
-
-    internal static int WouldBlockErrorNumberOn(Func<string, bool> isPlatform) =>
-        isPlatform("macos") || isPlatform("ios") || isPlatform("tvos") || isPlatform("watchos") || isPlatform("freebsd") ? 35 : 11;
+    internal static int WouldBlockErrorNumber { get; } =
+        OperatingSystem.IsMacOS() || OperatingSystem.IsIOS() || OperatingSystem.IsTvOS() || OperatingSystem.IsWatchOS() || OperatingSystem.IsFreeBSD() ? 35 : 11;
 
     /// <summary>
     /// Takes the lock at <paramref name="path"/>, creating its folder; null, with the reason, when another

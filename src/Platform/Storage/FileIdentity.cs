@@ -46,14 +46,6 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
     }
 
     /// <summary>
-    /// Whether <paramref name="path"/>, links followed, is a plain file: false for a folder, a named pipe,
-    /// a device or a socket, whose opening may wait or whose reading may never end; null when there is
-    /// nothing there or it cannot be told.
-    /// </summary>
-    public static bool? IsRegularFile(string path) =>
-        Stat(AT_FDCWD, path, 0) is { } status ? (status.Mode & S_IFMT) == S_IFREG : null;
-
-    /// <summary>
     /// What stands under <paramref name="name"/> in the open folder <paramref name="folder"/>, a link
     /// itself and not what it leads to; null where it cannot be told (not Linux, no such call).
     /// </summary>

@@ -171,7 +171,7 @@ internal sealed partial class FolderHandle : IDisposable
 
     /// <summary>
     /// Locks an open file without waiting, for its holder alone or shared with other readers; an
-    /// <see cref="IOException"/> whose number is the system's error when another holds it.
+    /// <see cref="IOException"/> whose number is the system's "would block" one when another holds it.
     /// </summary>
     public static void LockFile(SafeFileHandle file, string path, bool exclusive)
     {
@@ -179,7 +179,10 @@ internal sealed partial class FolderHandle : IDisposable
         try
         {
             file.DangerousAddRef(ref added);
-            if (Flock((int)file.DangerousGetHandle(), (exclusive ? LOCK_EX : LOCK_SH) | LOCK_NB) != 0)
+            // Only another holder fails the open, as the runtime's own opens do: a file system that takes no
+            // such locks (some network ones) leaves the file usable without one.
+            if (Flock((int)file.DangerousGetHandle(), (exclusive ? LOCK_EX : LOCK_SH) | LOCK_NB) != 0
+                && Marshal.GetLastPInvokeError() == DataFolderLock.WouldBlockErrorNumber)
                 throw Failure(path);
         }
         finally

@@ -18,6 +18,12 @@ internal static class PathProblem
             if (Directory.Exists(folder))
                 break;
         }
-        return e.Message;
+        return Clause(e.Message);
     }
+
+    /// <summary>
+    /// A system's or the runtime's text as a clause of a longer message: without the period it ends in,
+    /// which the message's own end would double.
+    /// </summary>
+    public static string Clause(string text) => text.TrimEnd().TrimEnd('.');
 }

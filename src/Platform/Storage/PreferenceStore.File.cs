@@ -83,6 +83,8 @@ public sealed partial class PreferenceStore
             _disposed = true;
             _folderLock?.Dispose();
             _folderLock = null;
+            _linkedFolderLock?.Dispose();
+            _linkedFolderLock = null;
         }
     }
 
@@ -161,7 +163,7 @@ public sealed partial class PreferenceStore
         if (_folderLock?.IsStillAtItsPath() == false)
         {
             return $"the data folder or its lock file \"{LockPath}\" was removed or replaced while this run was saving, " +
-                   $"and nothing was written into what stands there now ({e.Message})";
+                   $"and nothing was written into what stands there now ({PathProblem.Clause(e.Message)})";
         }
         return string.Equals(target, FilePath, StringComparison.Ordinal)
             ? PathProblem.Describe(FilePath, e)
@@ -192,8 +194,9 @@ public sealed partial class PreferenceStore
         }
         catch (IOException e)
         {
-            // A loop of links, or one that leads through something that is not a folder.
-            RefuseLink(new FileInfo(FilePath).LinkTarget!, "which cannot be followed: " + e.Message);
+            // Following links fails only when there are too many on the way, each leading on to the next
+            // (a link through a file or to nothing resolves, and is read as missing); the system's text says where.
+            RefuseLink(new FileInfo(FilePath).LinkTarget!, $"which cannot be followed: a loop of links ({PathProblem.Clause(e.Message)})");
             return;
         }
         if (linked is not null)
@@ -273,7 +276,7 @@ public sealed partial class PreferenceStore
         }
         catch (Exception e)
         {
-            problem = e.Message;
+            problem = PathProblem.Clause(e.Message);
             return ReadOutcome.Failed;
         }
     }
@@ -306,7 +309,7 @@ public sealed partial class PreferenceStore
         {
             // Saving would destroy the only copy of what the file holds.
             _saveRefusal = new SaveRefusal(SaveRefusalReason.CorruptFileKept,
-                $"Preferences file \"{FilePath}\" is corrupt ({problem}) and could not be set aside: {e.Message}");
+                $"Preferences file \"{FilePath}\" is corrupt ({problem}) and could not be set aside: {PathProblem.Clause(e.Message)}");
             _logError($"{LOG_PREFIX}{_saveRefusal.Text}. Running on defaults; this run will not save.");
         }
     }

@@ -6,6 +6,9 @@ public sealed partial class PreferenceStore
     public const string LOCK_SUFFIX = ".lock";
 
     private DataFolderLock? _folderLock;
+
+    /// <summary>The folder of the file the store's link leads to, locked as the data folder is; null while there is none to hold.</summary>
+    private FolderHandle? _linkedFolderLock;
     private SaveRefusal? _saveRefusal;
     private SaveRefusal? _claimProblem;
 
@@ -40,9 +43,11 @@ public sealed partial class PreferenceStore
     /// lock file at <see cref="LockPath"/> is still the one held: one deleted or replaced under the store is
     /// claimed again, unless another owner holds the new one or the store's file was written since this
     /// store last read or wrote it. Saves make and rename their files through the held folder handle, so
-    /// a folder removed and made anew during a save receives nothing from it. Temporary files that a
-    /// killed writer left behind are removed once the folder is claimed. Returns whether this store owns
-    /// the folder.
+    /// a folder removed and made anew during a save receives nothing from it. When the store's file links
+    /// into another folder, that folder is locked too, so a second store leading to the same file is
+    /// refused as another owner of the folder. Temporary files that a killed writer left behind (names of
+    /// the store's own pattern only) are removed once the folder is claimed. Returns whether this store
+    /// owns the folder.
     /// </summary>
     public bool ClaimFolder()
     {
@@ -81,6 +86,11 @@ public sealed partial class PreferenceStore
             }
             return false;
         }
+        if (!HoldLinkedFolder(taken))
+        {
+            taken.Dispose();
+            return false;
+        }
         if (_loaded && FileChangedSinceSeen())
         {
             // Someone wrote while this store held no lock: saving now would put older values over theirs.
@@ -94,6 +104,52 @@ public sealed partial class PreferenceStore
         RemoveLeftoverTemporaryFiles();
         return true;
     }
+
+    /// <summary>
+    /// When the store's file links into another folder, that folder is locked too, the way the data folder
+    /// is: two data folders whose stores lead to one file are two games on one store, and the second is
+    /// refused as a second game on one folder is, before it removes anything beside that file. False, with
+    /// the store refused, when another holds it. Where the linked folder cannot be locked (nothing is there,
+    /// or its file system locks no folders) the link rule alone guards the file.
+    /// </summary>
+    private bool HoldLinkedFolder(DataFolderLock taken)
+    {
+        if (_linkedFolderLock is not null)
+            return true;
+        string? linked;
+        try
+        {
+            linked = LinkedFile();
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        if (linked is null || Path.GetDirectoryName(linked) is not { } folderPath || IsDataFolder(folderPath, taken))
+            return true;
+        FolderHandle folder;
+        try
+        {
+            folder = FolderHandle.Open(folderPath);
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        if (folder.TryLock() == DataFolderLock.WouldBlockErrorNumber)
+        {
+            folder.Dispose();
+            Refuse(SaveRefusalReason.FolderInUse, $"another instance uses this data folder (it holds \"{linked}\", which \"{FilePath}\" links to)");
+            return false;
+        }
+        _linkedFolderLock = folder;
+        return true;
+    }
+
+    private static bool IsDataFolder(string folder, DataFolderLock taken) =>
+        FileIdentity.Of(folder) is { } identity
+            ? identity == FileIdentity.Of(taken.Folder.FolderPath)
+            : string.Equals(Path.GetFullPath(folder), Path.GetFullPath(taken.Folder.FolderPath), StringComparison.Ordinal);
 
     private void Refuse(SaveRefusalReason reason, string problem)
     {

@@ -3,6 +3,9 @@ namespace Platform.Storage;
 /// <summary>Why a preference store does not write its file, and the text that says so with the path and the cause.</summary>
 public sealed record SaveRefusal(SaveRefusalReason Reason, string Text)
 {
+    /// <summary>The text as one clause, ending in no period, so it reads whole with what is said after it.</summary>
+    public string Text { get; } = PathProblem.Clause(Text);
+
     public override string ToString() => Text;
 }
 

@@ -30,6 +30,27 @@ public sealed class DeviceClockTests
         Assert.Equal(Start + TimeSpan.FromSeconds(3005), clock.GetUtcNow());
     }
 
+    // Without a sleep-counting clock, the owner setting the wall clock back an hour stops elapsed time for that
+    // moment; it never goes back, and what passes after the setting counts from there.
+    [Fact]
+    public void WallClockSetBackNeverMakesElapsedTimeNegative()
+    {
+        var machine = new SleepingMachine(Start, hasSleepCountingClock: false);
+        var clock = new DeviceClock(machine);
+        var before = clock.GetTimestamp();
+        machine.Run(TimeSpan.FromSeconds(5));
+        var beforeSetting = clock.GetElapsedTime(before);
+
+        machine.SetWallClock(TimeSpan.FromHours(-1));
+        var atSetting = clock.GetElapsedTime(before);
+        machine.Run(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(TimeSpan.FromSeconds(5), beforeSetting);
+        Assert.Equal(TimeSpan.FromSeconds(5), atSetting);
+        Assert.Equal(TimeSpan.FromSeconds(15), clock.GetElapsedTime(before));
+        Assert.Equal(Start + TimeSpan.FromSeconds(15) - TimeSpan.FromHours(1), clock.GetUtcNow());
+    }
+
     // Stopwatch reads CLOCK_MONOTONIC on Linux; the boot clock shares its origin and adds every suspend, so it never reads less.
     [LinuxFact]
     public void ThisLinuxMachinesClockIsTheBootClock()

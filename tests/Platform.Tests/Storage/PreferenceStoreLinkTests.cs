@@ -133,6 +133,116 @@ public sealed class PreferenceStoreLinkTests : StoreFolderTest
         Assert.True(store.IsDirty);
     }
 
+    [Fact]
+    public void LoopOfLinksIsNamedInOneCleanMessage()
+    {
+        var other = Folder.File("other.json");
+        File.CreateSymbolicLink(StorePath, other);
+        File.CreateSymbolicLink(other, StorePath);
+
+        var store = Open();
+        Assert.Equal(0, store.GetInt("coins"));
+
+        var error = Assert.Single(Errors);
+        Assert.Contains($"it links to \"{other}\", which cannot be followed: a loop of links (", error);
+        Assert.DoesNotContain("..", error);
+        Assert.Equal(SaveRefusalReason.LinkNotToAStore, store.SaveRefusal?.Reason);
+        Assert.False(store.SaveRefusal!.Text.EndsWith('.'));
+    }
+
+    [Fact]
+    public void LinkedFileReplacedByOneThatIsNotAStoreIsNotWrittenOver()
+    {
+        var linked = _elsewhere.File("progress.json");
+        File.WriteAllText(linked, SAVED);
+        File.CreateSymbolicLink(StorePath, linked);
+        var store = Open();
+        Assert.True(store.ClaimFolder());
+        Assert.Equal(750, store.GetInt("coins"));
+
+        // Replaced the way an editor saves, a new file renamed over the old (so it is surely another file).
+        File.WriteAllText(linked + ".new", "the user's notes\n");
+        File.Move(linked + ".new", linked, overwrite: true);
+        store.SetInt("coins", 751);
+
+        Assert.False(store.Save());
+        Assert.Equal("the user's notes\n", File.ReadAllText(linked));
+        var error = Assert.Single(Errors);
+        Assert.Contains($"\"{linked}\", which has been replaced by a file that is not a preferences file", error);
+        Assert.DoesNotContain("..", error);
+    }
+
+    /// <summary>Only the store's own temporary names (its suffix and 32 lowercase hex digits) are clean-up's to remove.</summary>
+    [Fact]
+    public void ForeignTemporaryLookingFilesBesideALinkedStoreAreKept()
+    {
+        var linked = _elsewhere.File("store.json");
+        File.WriteAllText(linked, SAVED);
+        File.CreateSymbolicLink(StorePath, linked);
+        string[] foreign = ["store.json.tmp-ANYTHING", "store.json.tmp-0123456789abcdef0123456789abcdeF", "store.json.tmp-0123456789abcdef0123456789abcdef0", "store.json.tmp-"];
+        foreach (var name in foreign)
+            File.WriteAllText(_elsewhere.File(name), "theirs");
+        var ours = "store.json.tmp-" + Guid.NewGuid().ToString("N");
+        File.WriteAllText(_elsewhere.File(ours), "a killed save's leftover");
+        File.CreateSymbolicLink(_elsewhere.File("store.json.tmp-" + Guid.NewGuid().ToString("N")), _elsewhere.File("store.json.tmp-ANYTHING"));
+
+        var store = Open();
+        Assert.Equal(750, store.GetInt("coins"));
+        Assert.True(store.ClaimFolder());
+
+        Assert.False(File.Exists(_elsewhere.File(ours)));
+        foreach (var name in foreign)
+            Assert.Equal("theirs", File.ReadAllText(_elsewhere.File(name)));
+        Assert.Single(Directory.GetFileSystemEntries(_elsewhere.Path), e => new FileInfo(e).LinkTarget is not null);
+        Assert.Empty(Errors);
+    }
+
+    /// <summary>
+    /// Two data folders whose stores lead to one file are two games on one store: the second is refused
+    /// as a second game on one folder is, and while the first runs it removes nothing beside that file.
+    /// </summary>
+    [Fact]
+    public void SecondStoreLeadingToTheSameFileIsRefusedAndRemovesNothing()
+    {
+        var linked = _elsewhere.File("store.json");
+        File.WriteAllText(linked, SAVED);
+        var first = Folder.File("first");
+        var second = Folder.File("second");
+        foreach (var data in new[] { first, second })
+        {
+            Directory.CreateDirectory(data);
+            File.CreateSymbolicLink(Path.Combine(data, PreferenceStore.FILE_NAME), linked);
+        }
+        using var running = PreferenceStore.InFolder(first, Errors.Add);
+        Assert.True(running.ClaimFolder());
+        Assert.Equal(750, running.GetInt("coins"));
+        // A save of the first under way: its temporary file beside the linked store.
+        var underWay = _elsewhere.File("store.json.tmp-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(underWay, "the first game's save");
+        var before = File.ReadAllBytes(linked);
+
+        var refused = PreferenceStore.InFolder(second, Errors.Add);
+        Assert.False(refused.ClaimFolder());
+        Assert.Equal(750, refused.GetInt("coins"));
+        refused.SetInt("coins", 1);
+        Assert.False(refused.Save());
+        refused.Dispose();
+
+        Assert.Equal(SaveRefusalReason.FolderInUse, refused.SaveRefusal?.Reason);
+        Assert.Contains("another instance uses this data folder", refused.SaveRefusal!.Text);
+        Assert.Contains($"\"{linked}\"", refused.SaveRefusal.Text);
+        Assert.True(File.Exists(underWay));
+        Assert.Equal(before, File.ReadAllBytes(linked));
+        running.SetInt("coins", 752);
+        Assert.True(running.Save());
+        running.Dispose();
+
+        // Once the first has gone, a new run on the second folder owns the store.
+        using var next = PreferenceStore.InFolder(second, Errors.Add);
+        Assert.True(next.ClaimFolder());
+        Assert.Equal(752, next.GetInt("coins"));
+    }
+
     /// <summary>
     /// The game run by a user whose store links to a file of another user, in a folder the user may write
     /// in: renaming needs only the folder, so the file could be set aside and replaced though it cannot be

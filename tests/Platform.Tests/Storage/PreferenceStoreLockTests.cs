@@ -1,5 +1,6 @@
 using System.Runtime.Versioning;
 using Platform.Storage;
+using TestSupport;
 
 namespace Platform.Tests.Storage;
 
@@ -57,16 +58,56 @@ public sealed class PreferenceStoreLockTests : StoreFolderTest
         }
     }
 
-    /// <summary>The number the system reports for a lock that another holds, by the system's own error table.</summary>
+    /// <summary>
+    /// A lock file that is a link, to a scratch file or to nothing, is never opened through: what it leads to
+    /// stays byte for byte, nothing is made where it leads, and the run does not save, with the cause.
+    /// </summary>
     [Theory]
-    [InlineData("linux", 11)]
-    [InlineData("android", 11)]
-    [InlineData("macos", 35)]
-    [InlineData("ios", 35)]
-    [InlineData("tvos", 35)]
-    [InlineData("freebsd", 35)]
-    public void LockHeldByAnotherIsToldByTheSystemsWouldBlockNumber(string platform, int wouldBlock) =>
-        Assert.Equal(wouldBlock, DataFolderLock.WouldBlockErrorNumberOn(p => string.Equals(p, platform, StringComparison.OrdinalIgnoreCase)));
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LinkInPlaceOfTheLockFileIsLeftAsItIsAndTheRunDoesNotSave(bool leadsToAFile)
+    {
+        using var outside = new TempFolder();
+        var target = outside.File("scratch.txt");
+        if (leadsToAFile)
+            File.WriteAllText(target, "the user's own file\n");
+        var store = Open();
+        File.CreateSymbolicLink(store.LockPath, target);
+
+        Assert.False(store.ClaimFolder());
+        store.SetInt("coins", 4);
+        Assert.False(store.Save());
+
+        Assert.Equal(leadsToAFile ? ["scratch.txt"] : [], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        if (leadsToAFile)
+            Assert.Equal("the user's own file\n", File.ReadAllText(target));
+        Assert.Equal(target, new FileInfo(store.LockPath).LinkTarget);
+        Assert.False(File.Exists(StorePath));
+        Assert.Equal(SaveRefusalReason.LockUnavailable, store.SaveRefusal?.Reason);
+        Assert.Contains($"\"{store.LockPath}\" is a symbolic link", store.SaveRefusal!.Text);
+        Assert.DoesNotContain("another instance", Assert.Single(Errors));
+    }
+
+    /// <summary>
+    /// What the system really reports when another holds the folder's lock or the lock file's, as a second
+    /// instance would meet it: the number the lock takes for "another owner", and nothing else does.
+    /// </summary>
+    [Fact]
+    public void LockHeldByAnotherIsToldByTheNumberTheSystemReports()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var first = FolderFiles.Open(Folder.Path);
+        using var second = FolderFiles.Open(Folder.Path);
+        Assert.Equal(0, first.Handle.TryLock());
+        Assert.Equal(DataFolderLock.WouldBlockErrorNumber, second.Handle.TryLock());
+
+        using var held = first.OpenLocked("probe.lock");
+        var refused = Assert.IsType<IOException>(Record.Exception(() => second.OpenLocked("probe.lock")));
+        Assert.Equal(DataFolderLock.WouldBlockErrorNumber, refused.HResult);
+        held.Dispose();
+        using var free = second.OpenLocked("probe.lock");
+    }
 
     [Fact]
     public void LockFileDeletedUnderTheOwnerKeepsASecondStoreOutAndTheOwnerSaving()

@@ -1,5 +1,6 @@
 using System.Text;
 using Platform.Core;
+using Platform.Storage;
 
 namespace Outbreak.Core.Files;
 
@@ -20,7 +21,7 @@ public static partial class FileHelper
 
     /// <summary>
     /// Writes the text as UTF-8 without byte-order mark, creating the folder first; never fails to
-    /// the caller, problems are logged as warnings.
+    /// the caller, problems are logged as warnings. Only a plain file is written (<see cref="FolderFiles"/>).
     /// </summary>
     public static void WriteTextFile(string filePath, string fileData)
     {
@@ -39,7 +40,10 @@ public static partial class FileHelper
 
         try
         {
-            File.WriteAllText(filePath, fileData, Utf8WithoutMark);
+            // Opened as every file of the data folder is: a link, pipe or folder in its place is left as it is.
+            using var files = FolderFiles.Open(string.IsNullOrEmpty(folder) ? "." : folder);
+            using var stream = files.Create(Path.GetFileName(filePath));
+            stream.Write(Utf8WithoutMark.GetBytes(fileData));
         }
         catch (Exception)
         {

@@ -3,12 +3,13 @@ using System.Text;
 using Platform.Core;
 using Platform.Device;
 using Platform.Scenes;
+using Platform.Storage;
 
 namespace Outbreak.Debug.Logging;
 
 /// <summary>
 /// Mirrors every engine log message into "DrasilLog.txt" in the data folder, created anew each time a
-/// component is created. Writes go to a buffered stream that is flushed once per frame, and at once on
+/// component is created; anything but a plain file in its place is left as it is and nothing is mirrored. Writes go to a buffered stream that is flushed once per frame, and at once on
 /// an exception, on losing focus and when the log ends (quit or destruction, whichever comes first).
 /// </summary>
 [SuppressMessage("Design", "CA1001", Justification = "The stream lives as long as the component: it is closed on quit or destruction, whichever comes first.")]
@@ -41,8 +42,9 @@ public class DebugLogSerializer : Behaviour
         _newLineBytes = Encoding.UTF8.GetBytes(NEW_LINE);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_sLogFilePath)!);
-            _logFileStream = new FileStream(_sLogFilePath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            // Opened as every file of the data folder is: a link, pipe or folder in its place is left as it is.
+            using var folder = FolderFiles.OpenCreating(Path.GetDirectoryName(_sLogFilePath)!);
+            _logFileStream = folder.Create(LOG_FILE_NAME);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

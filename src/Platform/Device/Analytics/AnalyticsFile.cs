@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Platform.Core;
+using Platform.Storage;
 
 namespace Platform.Device.Analytics;
 
@@ -12,6 +13,9 @@ namespace Platform.Device.Analytics;
 /// fingerprint of them is, so two builds can still be told apart. A file is kept under
 /// <see cref="MAX_FILE_BYTES"/> by turning it into the one older file (<see cref="OLDER_SUFFIX"/>) before a
 /// line would take it past the limit, so the reports of a service never hold more than twice that.
+/// Both files are opened as every file of the data folder is (<see cref="FolderFiles"/>): a link, pipe
+/// or anything but a plain file in the place of either is left as it is, with one error, and the
+/// service's lines are dropped for the rest of the run.
 /// </summary>
 public sealed class AnalyticsFile
 {
@@ -23,6 +27,9 @@ public sealed class AnalyticsFile
 
     /// <summary>Put before the extension of the older file, which the next turn replaces.</summary>
     public const string OLDER_SUFFIX = ".1";
+
+    /// <summary>The files of this run found to be something other than a plain file of ours.</summary>
+    private readonly RuntimeLocal<HashSet<string>> _refused = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     private readonly string _service;
     private readonly long _maxFileBytes;
@@ -61,14 +68,34 @@ public sealed class AnalyticsFile
         }
         buffer.WriteByte((byte)'\n');
         var path = FilePath;
+        var refused = _refused.Value;
+        if (refused.Contains(path))
+            return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var current = new FileInfo(path);
-            if (current.Exists && current.Length > 0 && current.Length + buffer.Length > _maxFileBytes)
-                File.Move(path, OlderFilePath, overwrite: true);
-            using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            buffer.WriteTo(file);
+            using var folder = FolderFiles.OpenCreating(Path.GetDirectoryName(path)!);
+            var name = Path.GetFileName(path);
+            var file = folder.OpenAppend(name);
+            try
+            {
+                if (file.Length > 0 && file.Length + buffer.Length > _maxFileBytes)
+                {
+                    file.Dispose();
+                    folder.Rename(name, Path.GetFileName(OlderFilePath));
+                    file = folder.OpenAppend(name);
+                }
+                buffer.WriteTo(file);
+            }
+            finally
+            {
+                file.Dispose();
+            }
+        }
+        catch (NotAPlainFileException e)
+        {
+            // Someone else's file, pipe or link: left as it is, and this service reports nothing more this run.
+            refused.Add(path);
+            Log.Error("[AnalyticsFile] Not writing " + path + " for the rest of this run, its lines are dropped: " + e.Message + ".");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

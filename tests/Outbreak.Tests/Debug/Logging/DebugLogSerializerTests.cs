@@ -48,6 +48,38 @@ public class DebugLogSerializerTests : EngineTest
         EngineObject.DestroyImmediate(_serializer.SceneObject);
     }
 
+    /// <summary>A link or a pipe where the mirror should be is left as it is, never written through nor waited on.</summary>
+    [Theory]
+    [InlineData("link")]
+    [InlineData("dangling link")]
+    [InlineData("pipe")]
+    public void ForeignFileInPlaceOfTheMirrorIsLeftAsItIsAndNothingIsMirrored(string kind)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        Directory.CreateDirectory(_folder);
+        using var outside = new TestSupport.TempFolder();
+        var target = outside.File("target");
+        if (kind == "link")
+            File.WriteAllText(target, "the user's own file");
+        if (kind == "pipe")
+            TestSupport.SpecialFiles.MakePipe(LogPath);
+        else
+            File.CreateSymbolicLink(LogPath, target);
+
+        using (TestSupport.PipePartner.After(TimeSpan.FromMinutes(1), LogPath))
+            _serializer = Create();
+        Platform.Core.Log.Warning("not mirrored");
+        RunFrames();
+        EngineObject.DestroyImmediate(_serializer.SceneObject);
+
+        Assert.Equal(kind == "link" ? ["target"] : [], Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        if (kind == "link")
+            Assert.Equal("the user's own file", File.ReadAllText(target));
+        Assert.Contains(Log.Texts(LogLevel.Warning), w => w.StartsWith("[DebugLogSerializer] Failed to open log file", StringComparison.Ordinal)
+            && w.Contains("left as it is", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("A\nB\nC", "msg\r\nB\r\n\r\n")]
     [InlineData("A\nB", "msg\r\nB\r\n\r\n")]

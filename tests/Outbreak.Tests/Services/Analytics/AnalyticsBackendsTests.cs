@@ -115,6 +115,79 @@ public sealed class AnalyticsBackendsTests : IDisposable
             Directory.GetFiles(_ctx.Folder, "analytics-*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    public static TheoryData<string, string> ForeignFilesInPlaceOfEachLog()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var file in new[] { "analytics-adjust.jsonl", "analytics-gameanalytics.jsonl", "analytics-engine.jsonl" })
+        {
+            foreach (var kind in new[] { "link", "dangling link", "pipe", "link to a pipe" })
+                data.Add(file, kind);
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// Someone else's file in the place of a service's log is never written, created where it leads or
+    /// waited on: the start goes on at once, the service's lines are dropped with one error for the run.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ForeignFilesInPlaceOfEachLog))]
+    public void ForeignFileInPlaceOfALogIsLeftAsItIsAndTheLinesAreDropped(string file, string kind)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var outside = new TestSupport.TempFolder();
+        var place = Path.Combine(_ctx.Folder, file);
+        var target = outside.File("target");
+        if (kind == "link")
+            File.WriteAllText(target, "the user's own file\n");
+        if (kind is "pipe")
+            TestSupport.SpecialFiles.MakePipe(place);
+        if (kind is "link to a pipe")
+            TestSupport.SpecialFiles.MakePipe(target);
+        if (kind is not "pipe")
+            File.CreateSymbolicLink(place, target);
+        var outsideBefore = kind == "link" ? File.ReadAllBytes(target) : null;
+
+        var started = DateTime.UtcNow;
+        using (TestSupport.PipePartner.After(TimeSpan.FromMinutes(1), kind is "pipe" ? place : target))
+        {
+            var facade = BuildFacade();
+            facade.OnStartInitialising();
+            facade.OnUpdateInitialising();
+            ProjectAnalyticsFacade.OnLevelUp(3);
+            ProjectAnalyticsFacade.OnLevelUp(4);
+        }
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromMinutes(1), "the start waited on the pipe until the safety net opened its other end");
+
+        Assert.Equal(outsideBefore is null ? (kind == "link to a pipe" ? ["target"] : []) : ["target"],
+            Directory.GetFileSystemEntries(outside.Path).Select(Path.GetFileName));
+        if (outsideBefore is not null)
+            Assert.Equal(outsideBefore, File.ReadAllBytes(target));
+        Assert.Equal(kind is "pipe", new FileInfo(place).LinkTarget is null);
+        var error = Assert.Single(_ctx.Errors, e => e.StartsWith("[AnalyticsFile]", StringComparison.Ordinal));
+        Assert.Contains($"\"{place}\" is a ", error);
+        Assert.Contains("dropped", error);
+        // The other services still report.
+        foreach (var other in new[] { AdjustSdk.File, GameAnalyticsSdk.File, EngineAnalytics.File }.Where(f => f.FilePath != place))
+            Assert.NotEmpty(Lines(other));
+    }
+
+    [Fact]
+    public void LinkInPlaceOfTheOlderFileIsKeptAndTheFullFileIsNotTurned()
+    {
+        using var outside = new TestSupport.TempFolder();
+        var file = new AnalyticsFile("Test", maxFileBytes: 200);
+        File.WriteAllText(outside.File("older"), "kept\n");
+        File.CreateSymbolicLink(file.OlderFilePath, outside.File("older"));
+        for (var i = 0; i < 10; i++)
+            file.Append("Event", ("text", new string('x', 60)));
+
+        Assert.Equal("kept\n", File.ReadAllText(outside.File("older")));
+        Assert.Equal(outside.File("older"), new FileInfo(file.OlderFilePath).LinkTarget);
+        Assert.Contains(file.OlderFilePath, Assert.Single(_ctx.Errors));
+    }
+
     [Fact]
     public void FingerprintIsShortStableAndEmptyForNoSecret()
     {
