@@ -9,6 +9,7 @@ using Outbreak.UI.Loading;
 using Outbreak.UI.Screens;
 using Platform.Core;
 using Platform.Input;
+using Platform.Physics;
 using Platform.UI;
 
 namespace Outbreak.Bench.App;
@@ -30,6 +31,9 @@ public sealed class MatchScript
     /// <summary>A walk from the plaza to the farthest point by the streets takes well under this.</summary>
     private const float EXTRACTION_SECONDS = 60f;
 
+    /// <summary>No phase but a held match's lasts this long: the countdown is a minute, every other phase seconds.</summary>
+    private const float PHASE_SECONDS = 120f;
+
     /// <summary>How far from the screen's centre the steering finger is dragged, in pixels.</summary>
     private const float DRAG = 150f;
 
@@ -50,6 +54,7 @@ public sealed class MatchScript
     private bool _afterMatch;
     private eMatchPhase _phase;
     private float _waitFrom = -1f;
+    private float _phaseFrom;
     private long _gameBytes;
 
     /// <param name="input">The touches the window host gives the runtime.</param>
@@ -79,8 +84,12 @@ public sealed class MatchScript
     /// <summary>Lets a held match end: the player's shield goes, and he is hit until he falls.</summary>
     public void Die() => _dying = true;
 
-    /// <summary>A scene change is under way: from the press that asks for it to the report that the new scene is up.</summary>
-    public static bool IsLoading => ScreenHelper._pIsRequestInFlight || LoadingState.IsLoading() || GameController._pInstance is null;
+    /// <summary>
+    /// A scene change is under way: from the press that asks for it to the report that the new scene is up,
+    /// and on until the physics has grown its stores for the new scene's crowds in the steps after the load.
+    /// </summary>
+    public static bool IsLoading => ScreenHelper._pIsRequestInFlight || LoadingState.IsLoading() || GameController._pInstance is null
+        || PhysicsWorld.Current.IsReserving;
 
     /// <summary>Where the game stands now.</summary>
     public eMatchPhase Phase()
@@ -123,7 +132,9 @@ public sealed class MatchScript
     private void StepIn(eMatchPhase phase)
     {
         if (phase != _phase)
-            (_phase, _waitFrom) = (phase, -1f);
+            (_phase, _waitFrom, _phaseFrom) = (phase, -1f, Time.UnscaledTime);
+        else if (Time.UnscaledTime - _phaseFrom > PHASE_SECONDS && !IsHolding)
+            Failure = $"match {Match} stood in its {phase} phase for {PHASE_SECONDS} s";
         switch (phase)
         {
             case eMatchPhase.TITLE or eMatchPhase.REWARDS when Waited(GlobalDefines.NAME_SCREEN_TITLE, phase == eMatchPhase.TITLE ? TITLE_SECONDS : REWARDS_SECONDS):
