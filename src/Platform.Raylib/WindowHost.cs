@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Platform.Audio;
 using Platform.Core;
 using Platform.Device;
+using Platform.Input;
 using Platform.Raylib.Audio;
 using Platform.Raylib.Rendering;
 using Platform.Raylib.UI;
@@ -24,7 +25,7 @@ public sealed partial class WindowHost : IDisposable
 {
     private readonly SceneRenderer _scene;
     private readonly WindowView _view;
-    private readonly RaylibInputSource _input;
+    private readonly IInputSource _input;
     private readonly RaylibScreenSource _screen;
     private readonly FramePacing _pacing;
     private readonly int _minimumWidth;
@@ -72,7 +73,7 @@ public sealed partial class WindowHost : IDisposable
         }
 
         _view = new WindowView(options.Width, options.Height);
-        _input = new RaylibInputSource(_view);
+        _input = options.Input ?? new RaylibInputSource(_view);
         _screen = new RaylibScreenSource(_view);
         try
         {

@@ -1,3 +1,5 @@
+using Platform.Input;
+
 namespace Platform.Raylib;
 
 /// <summary>How the window opens.</summary>
@@ -28,6 +30,12 @@ public sealed record WindowHostOptions
     /// nothing on screen worth pacing.
     /// </summary>
     public Func<bool>? IsLoading { get; init; }
+
+    /// <summary>
+    /// Where the runtime's input comes from while the host runs it; none reads the window's keys, mouse and
+    /// touches. A benchmark that plays the game in the window by script gives its own.
+    /// </summary>
+    public IInputSource? Input { get; init; }
 
     /// <summary>TrueType file for text that names no font; none uses raylib's built-in font.</summary>
     public string? DefaultFontPath { get; init; }

@@ -8,7 +8,7 @@ namespace Outbreak.Bench.App;
 /// Times the host's drawing steps from outside: one step placed before all others starts the clock, one
 /// placed after all others stops it, so what lies between is the scene renderer and the canvases of a
 /// frame, without the simulation before them and the buffer swap after them. It also counts the bytes the
-/// drawing allocated on this thread.
+/// drawing allocated on this thread. The figures only grow: a measurement takes the difference over its frames.
 /// </summary>
 public sealed class DrawPathClock
 {
@@ -37,8 +37,6 @@ public sealed class DrawPathClock
         pipeline.Add(int.MinValue, Start);
         pipeline.Add(int.MaxValue, Stop);
     }
-
-    public void Reset() => (Ticks, AllocatedBytes, Frames) = (0, 0, 0);
 
     private sealed class Step(DrawPathClock clock, bool begin) : IDrawPhase
     {

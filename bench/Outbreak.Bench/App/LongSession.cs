@@ -25,21 +25,13 @@ public static class LongSession
 {
     public const string OPTION = "--long-session";
 
-    public static int Run(string[] args)
-    {
-        int matches = BenchOptions.Int(args, "--matches", 1000);
-        int every = BenchOptions.Int(args, "--every", 100);
-        int seconds = BenchOptions.Int(args, "--seconds", 6);
-        string dataDir = Directory.CreateTempSubdirectory("outbreak-bench-session-").FullName;
-        try
-        {
-            return Measure(dataDir, matches, every, seconds);
-        }
-        finally
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-    }
+    public static BenchMode Mode { get; } = new(OPTION,
+        "Many matches headless in one process; prints the managed heap after a full collection at every checkpoint, and last the heap at the checkpoint nearest a fifth of the run against the last one.",
+        [new("--matches", "N", "matches to play", 1000), new("--every", "N", "matches between checkpoints", 100), new("--seconds", "S", "seconds of shooting in each match", 6)],
+        Run);
+
+    private static int Run(BenchArguments args) =>
+        TempDataFolder.Run("outbreak-bench-session-", dataDir => Measure(dataDir, args.Number("--matches"), args.Number("--every"), args.Number("--seconds")));
 
     private static int Measure(string dataDir, int matches, int every, int seconds)
     {

@@ -23,10 +23,23 @@ public static class Report
 
     private sealed record Case(string Name, int Frames, Func<(Action Frame, Action Cleanup)> Start);
 
-    public static int Run(string[] args)
+    public static BenchMode Mode { get; } = new(OPTION,
+        "The frame benchmarks (a match, a firefight, the physics step, crowds of several sizes) headless, one line each: the median time of one frame, the mean bytes allocated per frame, and the most in one frame.",
+        [
+            new("--frames", "N", "frames counted in every case (default 20,000 for the match, the firefight and the physics step, 2,000 for the crowds)"),
+            BenchOption.Text("--only", "NAME,...", "the cases to run: " + string.Join(", ", Cases().Select(c => c.Name))),
+        ],
+        Run);
+
+    private static int Run(BenchArguments args)
     {
-        int? frames = IntOption(args, "--frames");
-        var only = StringOption(args, "--only")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        int? frames = args.NumberOrNone("--frames");
+        var only = args.Text("--only")?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var names = Cases().Select(c => c.Name).ToList();
+        if (only?.FirstOrDefault(name => !names.Contains(name)) is { } unknown)
+            return BenchOptions.Refuse($"{OPTION}: --only has no case \"{unknown}\" (the cases are {string.Join(", ", names)})");
+        if (only is { Length: 0 })
+            return BenchOptions.Refuse($"{OPTION}: --only names no case");
         foreach (var c in Cases())
         {
             if (only is not null && !only.Contains(c.Name))
@@ -73,13 +86,4 @@ public static class Report
         benchmark.Prepare();
         return (benchmark.RunFrame, benchmark.Cleanup);
     }
-
-    private static string? StringOption(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
-    }
-
-    private static int? IntOption(string[] args, string name) =>
-        StringOption(args, name) is { } text ? int.Parse(text, CultureInfo.InvariantCulture) : null;
 }

@@ -16,12 +16,20 @@ namespace Outbreak.Bench.Services;
 public static class DownloadPeakMemory
 {
     public const string OPTION = "--download-peak-memory";
-    private const string CHILD_OPTION = "--download-peak-memory-child";
 
-    public static int Run(string[] args)
+    /// <summary>The child process's own first argument, followed by the attempts it makes; not a mode for people.</summary>
+    public const string CHILD_OPTION = "--download-peak-memory-child";
+
+    public static BenchMode Mode { get; } = new(OPTION,
+        "The peak resident memory of one download from a loopback server whose body never ends and is cut at the body cap, once with a single attempt and once with the default retries.",
+        [],
+        Run);
+
+    /// <summary>The child's side: <c>CHILD_OPTION attempts</c>.</summary>
+    public static int RunChild(string[] args) => RunChild(int.Parse(args[1], CultureInfo.InvariantCulture));
+
+    private static int Run(BenchArguments args)
     {
-        if (args.Length > 1 && args[0] == CHILD_OPTION)
-            return RunChild(int.Parse(args[1], CultureInfo.InvariantCulture));
         Console.WriteLine($"body cap {WebRequestCapMiB} MiB, endless chunked body on 127.0.0.1");
         foreach (var maxAttempts in new[] { 0, DownloadRequest.MAX_RETRYS })
         {
@@ -39,7 +47,6 @@ public static class DownloadPeakMemory
         var start = new ProcessStartInfo(self) { UseShellExecute = false, RedirectStandardOutput = true };
         if (Path.GetFileNameWithoutExtension(self) == "dotnet")
             start.ArgumentList.Add(typeof(DownloadPeakMemory).Assembly.Location);
-        start.ArgumentList.Add(OPTION);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         using var child = Process.Start(start) ?? throw new InvalidOperationException("The child did not start.");

@@ -13,6 +13,9 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<Platform.Rendering.Mesh, (int Version, GpuMesh? Gpu)> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Platform.Rendering.Mesh> _gone = [];
 
+    /// <summary>The most sub-meshes of any mesh uploaded so far.</summary>
+    public int MostSubMeshes { get; private set; } = 1;
+
     /// <summary>The uploaded mesh, or null when it cannot be drawn (empty or too large).</summary>
     public GpuMesh? Get(Platform.Rendering.Mesh mesh)
     {
@@ -28,6 +31,7 @@ internal sealed class GpuMeshCache : IDisposable
 
         var gpu = Upload(mesh);
         _entries[mesh] = (mesh.Version, gpu);
+        MostSubMeshes = Math.Max(MostSubMeshes, mesh.SubMeshCount);
         return gpu;
     }
 

@@ -32,6 +32,15 @@ internal sealed unsafe class InstanceBuffer : IDisposable
 
     public void Clear() => Count = 0;
 
+    /// <summary>Makes room for <paramref name="count"/> instances.</summary>
+    public void Reserve(int count)
+    {
+        if (count > _data.Length)
+        {
+            Array.Resize(ref _data, count);
+        }
+    }
+
     /// <summary>Adds an instance placed by our row-vector <paramref name="model"/>; returns its index.</summary>
     public int Add(in Matrix4x4 model, Vector4 flash, in SubMeshColors colors)
     {

@@ -50,6 +50,20 @@ internal sealed class MeshQueue : IDisposable
         public float Distance;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="renderers"/> renderers of up to <paramref name="subMeshes"/> sub-meshes
+    /// each, so that a crowd reaching a new high in play does not grow the queue while it draws.
+    /// </summary>
+    public void Reserve(int renderers, int subMeshes)
+    {
+        int parts = renderers * subMeshes;
+        Reserve(ref _whole, renderers);
+        Reserve(ref _parts, parts);
+        Reserve(ref _seeThrough, parts);
+        _runs.EnsureCapacity(renderers);
+        _instances.Reserve(renderers);
+    }
+
     /// <summary>Empties the queue for a camera at <paramref name="eye"/> with our row-vector view times projection.</summary>
     public void Begin(Vector3 eye, in Matrix4x4 viewProjection)
     {
@@ -154,6 +168,14 @@ internal sealed class MeshQueue : IDisposable
     }
 
     public void Dispose() => _instances.Dispose();
+
+    private static void Reserve(ref Item[] items, int count)
+    {
+        if (count > items.Length)
+        {
+            Array.Resize(ref items, count);
+        }
+    }
 
     private static ref Item Next(ref Item[] items, ref int count)
     {

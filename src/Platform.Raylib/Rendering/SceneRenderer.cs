@@ -53,6 +53,7 @@ internal sealed partial class SceneRenderer : IDrawPhase, IDisposable
             ClearBackground(Raylib_cs.Color.Black);
         }
 
+        _queue.Reserve(world.RenderersMade + world.MeshDraws.Count, _meshes.MostSubMeshes);
         var light = Light(world);
         foreach (var camera in _cameras)
         {

@@ -106,6 +106,9 @@ internal sealed partial class PhysicsWorld
         return made;
     }
 
+    /// <summary>A reservation is running: its stand-ins are in the world until the second step after it began.</summary>
+    public bool IsReserving => _reservationSteps >= 0;
+
     /// <summary>Starts the reservation's two steps again: whatever it holds now, the solver meets it in both.</summary>
     private void StartReservation() => _reservationSteps = 0;
 

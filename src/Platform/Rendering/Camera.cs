@@ -27,11 +27,13 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var c in RenderWorld.Current.Cameras)
+            // By index: the list is read through its interface, whose enumerator would be allocated on every call.
+            var cameras = RenderWorld.Current.Cameras;
+            for (int i = 0; i < cameras.Count; i++)
             {
-                if (c.SceneObject.CompareTag(MainCameraTag))
+                if (cameras[i].SceneObject.CompareTag(MainCameraTag))
                 {
-                    return c;
+                    return cameras[i];
                 }
             }
 

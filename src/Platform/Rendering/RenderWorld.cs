@@ -42,6 +42,12 @@ public sealed partial class RenderWorld
 
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
+    /// <summary>
+    /// Renderers made under this runtime and not destroyed, drawn now or not: pooled ones are made when
+    /// their pool fills, so a drawing host that keeps room for this many never grows its lists in play.
+    /// </summary>
+    public int RenderersMade => _renderersMade;
+
     public IReadOnlyList<Light> Lights => _lights;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particleSystems;

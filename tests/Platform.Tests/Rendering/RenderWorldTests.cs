@@ -48,13 +48,17 @@ public sealed class RenderWorldTests : RuntimeTest
     }
 
     [Fact]
-    public void MainCameraIsTheEnabledOneWithTheTag()
+    public void MainCameraIsTheEnabledOneWithTheTagAndFindingItAllocatesNothing()
     {
         var other = new SceneObject("Other").AddComponent<Camera>();
         Assert.Null(Camera.Main);
         var main = new SceneObject("Main") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         main.Depth = -1f;
         Assert.Same(main, Camera.Main);
+        // Screens ask for it every frame.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _ = Camera.Main;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal([main, other], Camera.AllCameras);
         main.Enabled = false;
         Assert.Null(Camera.Main);
