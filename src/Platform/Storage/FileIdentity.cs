@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using System.Runtime.InteropServices.Marshalling;
 using Microsoft.Win32.SafeHandles;
 
 namespace Platform.Storage;
@@ -26,6 +27,12 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
     private const ushort S_IFSOCK = 0xC000;
     private const int AT_SYMLINK_NOFOLLOW = 0x100;
 
+    /// <summary>Field by field, without the runtime's shared comparers, whose first use allocates: every save compares identities.</summary>
+    public bool Equals(FileIdentity other) =>
+        DeviceMajor == other.DeviceMajor && DeviceMinor == other.DeviceMinor && Inode == other.Inode;
+
+    public override int GetHashCode() => HashCode.Combine(DeviceMajor, DeviceMinor, Inode);
+
     /// <summary>The file at <paramref name="path"/>, links followed; null when there is none or it cannot be told.</summary>
     public static FileIdentity? Of(string path) => Query(AT_FDCWD, path, 0);
 
@@ -36,7 +43,7 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
         try
         {
             handle.DangerousAddRef(ref added);
-            return Query((int)handle.DangerousGetHandle(), string.Empty, AT_EMPTY_PATH);
+            return Of((int)handle.DangerousGetHandle());
         }
         finally
         {
@@ -45,12 +52,27 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
         }
     }
 
+    /// <summary>The same for an open descriptor the caller holds.</summary>
+    public static FileIdentity? Of(int descriptor) => Query(descriptor, string.Empty, AT_EMPTY_PATH);
+
+    /// <summary>What stands at <paramref name="path"/>, a link itself and not what it leads to; null where it cannot be told.</summary>
+    public static FileKind? KindAt(string path) => KindAt(AT_FDCWD, path);
+
     /// <summary>
     /// What stands under <paramref name="name"/> in the open folder <paramref name="folder"/>, a link
     /// itself and not what it leads to; null where it cannot be told (not Linux, no such call).
     /// </summary>
-    public static FileKind? KindAt(int folder, string name) =>
-        Stat(folder, name, AT_SYMLINK_NOFOLLOW) is { } status ? KindOf(status.Mode)
+    public static FileKind? KindAt(int folder, string name) => KindOrMissing(Stat(folder, name, AT_SYMLINK_NOFOLLOW));
+
+    /// <summary>The same for a name given as the C library takes it: UTF-8, ending in a zero byte.</summary>
+    public static unsafe FileKind? KindAt(int folder, ReadOnlySpan<byte> terminatedName)
+    {
+        fixed (byte* name = terminatedName)
+            return KindOrMissing(Stat(folder, name, AT_SYMLINK_NOFOLLOW));
+    }
+
+    private static FileKind? KindOrMissing(StatxRecord? status) =>
+        status is { } found ? KindOf(found.Mode)
         : Marshal.GetLastPInvokeError() == ENOENT && OperatingSystem.IsLinux() ? FileKind.Missing : null;
 
     /// <summary>The kind of the file an open handle stands for; null where it cannot be told.</summary>
@@ -60,7 +82,7 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
         try
         {
             handle.DangerousAddRef(ref added);
-            return Stat((int)handle.DangerousGetHandle(), string.Empty, AT_EMPTY_PATH) is { } status ? KindOf(status.Mode) : null;
+            return KindOf((int)handle.DangerousGetHandle());
         }
         finally
         {
@@ -68,6 +90,10 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
                 handle.DangerousRelease();
         }
     }
+
+    /// <summary>The same for an open descriptor the caller holds.</summary>
+    public static FileKind? KindOf(int descriptor) =>
+        Stat(descriptor, string.Empty, AT_EMPTY_PATH) is { } status ? KindOf(status.Mode) : null;
 
     private static FileKind KindOf(ushort mode) => (mode & S_IFMT) switch
     {
@@ -83,13 +109,29 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
     private static FileIdentity? Query(int directory, string path, int flags) =>
         Stat(directory, path, flags) is { } status ? new FileIdentity(status.DeviceMajor, status.DeviceMinor, status.Inode) : null;
 
-    private static StatxRecord? Stat(int directory, string path, int flags)
+    private static unsafe StatxRecord? Stat(int directory, string path, int flags)
+    {
+        // As the generated marshalling does it: on the stack, or outside the collected heap for a long path.
+        Span<byte> buffer = stackalloc byte[Utf8StringMarshaller.ManagedToUnmanagedIn.BufferSize];
+        scoped var marshaller = new Utf8StringMarshaller.ManagedToUnmanagedIn();
+        marshaller.FromManaged(path, buffer);
+        try
+        {
+            return Stat(directory, marshaller.ToUnmanaged(), flags);
+        }
+        finally
+        {
+            marshaller.Free();
+        }
+    }
+
+    private static unsafe StatxRecord? Stat(int directory, byte* terminatedPath, int flags)
     {
         if (!OperatingSystem.IsLinux())
             return null;
         try
         {
-            return Statx(directory, path, flags, STATX_TYPE | STATX_INO, out var status) == 0 ? status : null;
+            return Statx(directory, terminatedPath, flags, STATX_TYPE | STATX_INO, out var status) == 0 ? status : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -108,7 +150,7 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
         [FieldOffset(140)] public uint DeviceMinor;
     }
 
-    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc", EntryPoint = "statx", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static partial int Statx(int directory, string path, int flags, uint mask, out StatxRecord status);
+    private static unsafe partial int Statx(int directory, byte* path, int flags, uint mask, out StatxRecord status);
 }

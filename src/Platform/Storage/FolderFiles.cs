@@ -27,6 +27,7 @@ public sealed partial class FolderFiles : IDisposable
 {
     private const int ENOENT = 2;
     private const int BUFFER_BYTES = 4096;
+    private const int NEW_FILE = OpenFlags.WriteOnly | OpenFlags.Create | OpenFlags.Exclusive;
 
     private readonly FolderHandle _folder;
     private readonly bool _ownsFolder;
@@ -88,7 +89,7 @@ public sealed partial class FolderFiles : IDisposable
     /// even one leading nowhere) fails it with an <see cref="IOException"/>. What temporary files are made with.
     /// </summary>
     public FileStream CreateNew(string name) =>
-        Open(name, OpenFlags.WriteOnly | OpenFlags.Create | OpenFlags.Exclusive, FileMode.CreateNew, FileAccess.Write, FileShare.None, followLinks: false);
+        Open(name, NEW_FILE, FileMode.CreateNew, FileAccess.Write, FileShare.None, followLinks: false);
 
     /// <summary>Opens the plain file <paramref name="name"/> for reading; a link is refused. <see cref="FileNotFoundException"/> when missing.</summary>
     public FileStream OpenRead(string name) =>
@@ -150,18 +151,13 @@ public sealed partial class FolderFiles : IDisposable
         var path = PathOf(name);
         if (!_folder.OpensFilesThroughHandle)
             return OpenByPath(path, mode, access, share, followLinks);
-        var fd = _folder.OpenAt(name, flags | OpenFlags.NonBlocking | OpenFlags.CloseOnExec | (followLinks ? 0 : OpenFlags.NoFollow));
+        var fd = _folder.OpenAt(name, ThroughHandle(flags, followLinks));
         if (fd < 0)
             throw OpenFailure(name, path, followLinks);
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         try
         {
-            if (FileIdentity.KindOf(handle) is { } kind and not FileKind.Regular)
-                throw new NotAPlainFileException(path, kind, followLinks && _folder.KindAt(name) == FileKind.Link);
-            FolderHandle.MakeBlocking(handle);
-            // The same advisory lock the runtime takes on a file it opens by path, so the sharing other
-            // programs ask for is kept: one written without sharing cannot be opened beside it.
-            FolderHandle.LockFile(handle, path, exclusive: share == FileShare.None);
+            MakeReady(fd, share, followLinks, name, default);
             return new FileStream(handle, access, BUFFER_BYTES);
         }
         catch
@@ -169,6 +165,29 @@ public sealed partial class FolderFiles : IDisposable
             handle.Dispose();
             throw;
         }
+    }
+
+    /// <summary>The flags of every open through the folder: without waiting, kept from child processes, a link refused unless followed.</summary>
+    private static int ThroughHandle(int flags, bool followLinks) =>
+        flags | OpenFlags.NonBlocking | OpenFlags.CloseOnExec | (followLinks ? 0 : OpenFlags.NoFollow);
+
+    /// <summary>
+    /// What every file opened through the folder goes through before it is used: its kind checked on the
+    /// open file, waiting turned back on, and locked as the runtime locks a file it opens by path, so the
+    /// sharing other programs ask for is kept (one written without sharing cannot be opened beside it).
+    /// The name is given as text or, when that is null, as UTF-8; it is needed only for a failure's message.
+    /// </summary>
+    private void MakeReady(int fd, FileShare share, bool followLinks, string? name, ReadOnlySpan<byte> utf8Name)
+    {
+        if (FileIdentity.KindOf(fd) is { } kind and not FileKind.Regular)
+        {
+            name ??= Decoded(utf8Name);
+            throw new NotAPlainFileException(PathOf(name), kind, followLinks && _folder.KindAt(name) == FileKind.Link);
+        }
+        if (!FolderHandle.TryMakeBlocking(fd))
+            throw FolderHandle.Failure("an open file");
+        if (!FolderHandle.TryLockFile(fd, exclusive: share == FileShare.None))
+            throw FolderHandle.Failure(PathOf(name ?? Decoded(utf8Name)));
     }
 
     /// <summary>Why an open through the folder failed: what stands there when that is not a plain file, else the system's words.</summary>

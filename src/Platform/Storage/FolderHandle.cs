@@ -150,47 +150,22 @@ internal sealed partial class FolderHandle : IDisposable
 
     public string Full(string name) => System.IO.Path.Combine(Path, name);
 
-    /// <summary>Clears the non-blocking flag of an open file, so reads and writes wait as they do for any file.</summary>
-    public static void MakeBlocking(SafeFileHandle file)
+    /// <summary>Clears the non-blocking flag of an open descriptor, so reads and writes wait as they do for any file; false with the error number set.</summary>
+    public static bool TryMakeBlocking(int file)
     {
-        var added = false;
-        try
-        {
-            file.DangerousAddRef(ref added);
-            var fd = (int)file.DangerousGetHandle();
-            var flags = Fcntl(fd, F_GETFL, 0);
-            if (flags < 0 || Fcntl(fd, F_SETFL, flags & ~OpenFlags.NonBlocking) < 0)
-                throw Failure("an open file");
-        }
-        finally
-        {
-            if (added)
-                file.DangerousRelease();
-        }
+        var flags = Fcntl(file, F_GETFL, 0);
+        return flags >= 0 && Fcntl(file, F_SETFL, flags & ~OpenFlags.NonBlocking) >= 0;
     }
 
     /// <summary>
-    /// Locks an open file without waiting, for its holder alone or shared with other readers; an
-    /// <see cref="IOException"/> whose number is the system's "would block" one when another holds it.
+    /// Locks an open descriptor without waiting, for its holder alone or shared with other readers: false,
+    /// with the error number set to the system's "would block" one, only when another holds it.
     /// </summary>
-    public static void LockFile(SafeFileHandle file, string path, bool exclusive)
-    {
-        var added = false;
-        try
-        {
-            file.DangerousAddRef(ref added);
-            // Only another holder fails the open, as the runtime's own opens do: a file system that takes no
-            // such locks (some network ones) leaves the file usable without one.
-            if (Flock((int)file.DangerousGetHandle(), (exclusive ? LOCK_EX : LOCK_SH) | LOCK_NB) != 0
-                && Marshal.GetLastPInvokeError() == DataFolderLock.WouldBlockErrorNumber)
-                throw Failure(path);
-        }
-        finally
-        {
-            if (added)
-                file.DangerousRelease();
-        }
-    }
+    public static bool TryLockFile(int file, bool exclusive) =>
+        // Only another holder fails the open, as the runtime's own opens do: a file system that takes no
+        // such locks (some network ones) leaves the file usable without one.
+        Flock(file, (exclusive ? LOCK_EX : LOCK_SH) | LOCK_NB) == 0
+        || Marshal.GetLastPInvokeError() != DataFolderLock.WouldBlockErrorNumber;
 
     private int Use(Func<int, int> call)
     {

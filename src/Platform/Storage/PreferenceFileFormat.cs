@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 using Platform.Core;
@@ -23,25 +22,33 @@ internal static partial class PreferenceFileFormat
 
     private static ReadOnlySpan<byte> Utf8ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
-    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
+    /// <summary>Options every file is written with.</summary>
+    public static JsonWriterOptions WriterOptions => new() { Indented = true };
+
+    /// <summary>
+    /// Writes the whole file into <paramref name="writer"/>. <paramref name="order"/> is the caller's own
+    /// list, reused from save to save so that sorting allocates nothing; it is left empty.
+    /// </summary>
+    public static void Write(Utf8JsonWriter writer, Dictionary<string, PreferenceValue> values,
+        List<KeyValuePair<string, PreferenceValue>> order)
     {
-        var buffer = new ArrayBufferWriter<byte>(256 + values.Count * 32);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        // Sorted, so that a file changes only where its values change.
+        order.Clear();
+        foreach (var entry in values)
+            order.Add(entry);
+        order.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        writer.WriteStartObject();
+        writer.WriteNumber(FORMAT_PROPERTY, FORMAT_VERSION);
+        writer.WriteStartObject(VALUES_PROPERTY);
+        foreach (var (key, value) in order)
         {
-            writer.WriteStartObject();
-            writer.WriteNumber(FORMAT_PROPERTY, FORMAT_VERSION);
-            writer.WriteStartObject(VALUES_PROPERTY);
-            // Sorted, so that a file changes only where its values change.
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-            {
-                writer.WriteStartObject(key);
-                WriteValue(writer, values[key]);
-                writer.WriteEndObject();
-            }
-            writer.WriteEndObject();
+            writer.WriteStartObject(key);
+            WriteValue(writer, value);
             writer.WriteEndObject();
         }
-        return buffer.WrittenSpan.ToArray();
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+        order.Clear();
     }
 
     private static void WriteValue(Utf8JsonWriter writer, PreferenceValue value)
@@ -55,8 +62,10 @@ internal static partial class PreferenceFileFormat
                 writer.WriteNumber(FLOAT_PROPERTY, value.Float);
                 break;
             case PreferenceKind.Float:
-                // JSON has no NaN or infinity; keep them as their invariant names.
-                writer.WriteString(FLOAT_PROPERTY, value.Float.ToString(CultureInfo.InvariantCulture));
+                // JSON has no NaN or infinity; keep them as their invariant names ("-Infinity" is the longest).
+                Span<char> name = stackalloc char[16];
+                value.Float.TryFormat(name, out var length, default, CultureInfo.InvariantCulture);
+                writer.WriteString(FLOAT_PROPERTY, name[..length]);
                 break;
             case PreferenceKind.String when Utf16.IndexOfLoneSurrogate(value.Text) >= 0:
                 writer.WritePropertyName(STRING_PROPERTY);

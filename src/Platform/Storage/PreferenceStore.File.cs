@@ -8,10 +8,11 @@ namespace Platform.Storage;
 public sealed partial class PreferenceStore
 {
     private const string TEMP_SUFFIX = ".tmp-";
-    private const int TEMP_UNIQUE_LENGTH = 32;
     private static readonly SearchValues<char> LowercaseHexDigits = SearchValues.Create("0123456789abcdef");
     private const string CORRUPT_SUFFIX = ".corrupt-";
 
+    private readonly PreferenceFileWriter _fileWriter = new();
+    private readonly SaveFileNames _names = new(TEMP_SUFFIX);
     private bool _saveFailing;
     private bool _disposed;
     private EventHandler? _processExitHandler;
@@ -25,7 +26,9 @@ public sealed partial class PreferenceStore
     /// since the file was read is not written through.
     /// Never throws: a failure is logged once until a save succeeds again and the store stays changed so
     /// a later save retries. A store that could not read its file, does not own its folder, or has been
-    /// disposed never writes. Returns whether the file was written.
+    /// disposed never writes. Returns whether the file was written. Where files are made through the
+    /// folder's handle (Linux), a save after the first allocates nothing on the calling thread while the
+    /// store has not grown: the bytes, the names and the file's descriptor live in buffers it keeps.
     /// </summary>
     public bool Save()
     {
@@ -85,6 +88,7 @@ public sealed partial class PreferenceStore
             _folderLock = null;
             _linkedFolderLock?.Dispose();
             _linkedFolderLock = null;
+            _fileWriter.Dispose();
         }
     }
 
@@ -100,37 +104,31 @@ public sealed partial class PreferenceStore
         if (_saveRefusal is not null || !ClaimFolderLocked())
             return false;
         AfterOwnershipCheck?.Invoke();
-        string? temp = null;
+        var temporaryMade = false;
         FolderFiles? folder = null;
         FolderFiles? opened = null;
         var target = FilePath;
         try
         {
-            var bytes = PreferenceFileFormat.Write(_values);
+            var bytes = _fileWriter.Write(_values);
             if (WriteTarget(out var problem) is not { } checkedTarget)
             {
                 ReportSaveFailure(problem!);
                 return false;
             }
             target = checkedTarget;
+            var own = string.Equals(target, FilePath, StringComparison.Ordinal);
             // The data folder is written through the handle its lock holds, so a folder removed and made
             // anew under its name (and perhaps owned by another instance by now) receives nothing from
             // this save; a linked file's folder through a handle opened for this save.
-            folder = string.Equals(target, FilePath, StringComparison.Ordinal)
-                ? _folderLock!.Folder
-                : opened = FolderFiles.Open(Path.GetDirectoryName(target)!);
-            var name = Path.GetFileName(target);
-            temp = TemporaryName(name);
-            FileIdentity? written;
+            folder = own ? _folderLock!.Folder : opened = FolderFiles.Open(Path.GetDirectoryName(target)!);
+            var name = _names.Of(own ? _fileName : Path.GetFileName(target));
+            var temporary = _names.NewTemporary();
+            temporaryMade = true;
             // Created new: whatever stands under a stale name (a file, a folder, a link) is never written through.
-            using (var stream = folder.CreateNew(temp))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-                written = FileIdentity.Of(stream.SafeFileHandle);
-            }
-            folder.Rename(temp, name);
-            temp = null;
+            var written = folder.WriteNew(temporary, bytes);
+            folder.Rename(temporary, name);
+            temporaryMade = false;
             _fileSeen = written;
             folder.Handle.Flush();
         }
@@ -141,9 +139,10 @@ public sealed partial class PreferenceStore
         }
         finally
         {
-            if (temp is not null)
-                folder?.TryDelete(temp);
+            if (temporaryMade)
+                folder?.TryDelete(_names.Temporary);
             opened?.Dispose();
+            _fileWriter.Release();
         }
         _saveFailing = false;
         _dirty = false;
@@ -170,15 +169,9 @@ public sealed partial class PreferenceStore
             : $"it links to \"{target}\": {PathProblem.Describe(target, e)}";
     }
 
-    /// <summary>
-    /// A temporary file's name beside <paramref name="name"/>: the suffix and a unique part of
-    /// <see cref="TEMP_UNIQUE_LENGTH"/> lowercase hex digits, the only names the clean-up removes.
-    /// </summary>
-    private static string TemporaryName(string name) => name + TEMP_SUFFIX + Guid.NewGuid().ToString("N");
-
     /// <summary>Whether <paramref name="file"/> is a temporary file this store made beside <paramref name="name"/>, by name alone.</summary>
     internal static bool IsTemporaryName(string file, string name) =>
-        file.Length == name.Length + TEMP_SUFFIX.Length + TEMP_UNIQUE_LENGTH
+        file.Length == name.Length + TEMP_SUFFIX.Length + SaveFileNames.UNIQUE_LENGTH
         && file.StartsWith(name + TEMP_SUFFIX, StringComparison.Ordinal)
         && file.AsSpan(name.Length + TEMP_SUFFIX.Length).IndexOfAnyExcept(LowercaseHexDigits) < 0;
 

@@ -14,6 +14,9 @@ public sealed partial class PreferenceStore
     /// </summary>
     private string? LinkedFile()
     {
+        // Told without a file object where the system says what stands there: every save asks.
+        if (FileIdentity.KindAt(FilePath) is { } kind and not FileKind.Link)
+            return null;
         var info = new FileInfo(FilePath);
         return info.LinkTarget is null ? null : info.ResolveLinkTarget(returnFinalTarget: true)!.FullName;
     }

@@ -32,6 +32,7 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
     private readonly object _gate = new();
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Action<string> _logError;
+    private readonly string _fileName;
     private bool _loaded;
     private bool _dirty;
     private long _totalLength;
@@ -43,6 +44,7 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
+        _fileName = Path.GetFileName(FilePath);
         _logError = logError ?? Console.Error.WriteLine;
     }
 

@@ -13,6 +13,7 @@ public sealed class FolderFilesTests : IDisposable
 {
     private const string NAME = "analytics-test.jsonl";
     private static readonly byte[] Outside = "the user's own file\n"u8.ToArray();
+    private static readonly byte[] Utf8Name = Encoding.UTF8.GetBytes(NAME);
 
     private readonly TempFolder _folder = new();
     private readonly TempFolder _elsewhere = new();
@@ -28,7 +29,8 @@ public sealed class FolderFilesTests : IDisposable
         var data = new TheoryData<string, string>();
         foreach (var kind in new[] { "link", "dangling link", "pipe", "link to a pipe", "folder" })
         {
-            foreach (var opening in new[] { "append", "create", "create new", "read", "delete", "rename from", "rename over" })
+            foreach (var opening in new[] { "append", "create", "create new", "read", "delete", "rename from", "rename over",
+                         "write new by UTF-8 name", "delete by UTF-8 name", "rename from by UTF-8 name", "rename over by UTF-8 name" })
                 data.Add(kind, opening);
         }
         return data;
@@ -48,9 +50,9 @@ public sealed class FolderFilesTests : IDisposable
 
         var failure = Record.Exception(() => Attempt(files, opening));
 
-        if (opening == "create new")
+        if (opening is "create new" or "write new by UTF-8 name")
             Assert.IsAssignableFrom<IOException>(failure);
-        else if (opening == "delete")
+        else if (opening.StartsWith("delete", StringComparison.Ordinal))
             Assert.Null(failure);
         else
         {
@@ -122,6 +124,18 @@ public sealed class FolderFilesTests : IDisposable
         // A name already free is reported the same way as one freed now, whichever way the folder is held.
         Assert.True(files.TryDelete(NAME));
         Assert.Throws<FileNotFoundException>(() => files.OpenRead(NAME).Dispose());
+
+        // The same by UTF-8 names, as a save gives them; a name beyond plain letters arrives as itself.
+        var written = files.WriteNew("neu-ü"u8, "whole"u8);
+        Assert.Equal(FileIdentity.Of(_folder.File("neu-ü")), written);
+        Assert.ThrowsAny<IOException>(() => files.WriteNew("neu-ü"u8, "again"u8));
+        files.Rename("neu-ü"u8, Utf8Name);
+        Assert.Equal("whole", File.ReadAllText(_folder.File(NAME)));
+        Assert.Throws<FileNotFoundException>(() => files.Rename("neu-ü"u8, Utf8Name));
+        Assert.True(files.TryDelete(Utf8Name));
+        Assert.True(files.TryDelete(Utf8Name));
+        Assert.Equal(FileKind.Missing, files.KindOf(NAME));
+        Assert.Throws<ArgumentException>(() => files.WriteNew("../escape"u8, "x"u8));
     }
 
     [Fact]
@@ -149,6 +163,13 @@ public sealed class FolderFilesTests : IDisposable
             case "rename over":
                 File.WriteAllText(files.PathOf("other"), "ours");
                 files.Rename("other", NAME);
+                break;
+            case "write new by UTF-8 name": files.WriteNew(Utf8Name, "ours"u8); break;
+            case "delete by UTF-8 name": Assert.False(files.TryDelete(Utf8Name)); break;
+            case "rename from by UTF-8 name": files.Rename(Utf8Name, "other"u8); break;
+            case "rename over by UTF-8 name":
+                File.WriteAllText(files.PathOf("other"), "ours");
+                files.Rename("other"u8, Utf8Name);
                 break;
         }
     }

@@ -92,5 +92,27 @@ public sealed class PreferenceStoreSaveTests : StoreFolderTest
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void ASaveAfterTheFirstAllocatesNothingOnTheCallingThread()
+    {
+        using var store = Open();
+        store.SetInt("coins", 1);
+        store.SetFloat("volume", 0.5f);
+        store.SetString("name", "Ann");
+        Assert.True(store.Save());
+
+        store.SetInt("coins", 2);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("name", "Bob");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(store.SaveIfDirty());
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(0, after - before);
+        Assert.Empty(Errors);
+        var reread = Open();
+        Assert.Equal((2, 0.25f, "Bob"), (reread.GetInt("coins"), reread.GetFloat("volume"), reread.GetString("name")));
+    }
+
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text.ReplaceLineEndings(Environment.NewLine));
 }
