@@ -15,9 +15,12 @@ internal sealed class PreferenceFileWriter : IDisposable
 
     private const int FIRST_BYTES = 4096;
 
-    private readonly List<KeyValuePair<string, PreferenceValue>> _order = [];
+    private readonly List<KeyValuePair<string, PreferenceValue>> _order;
     private ArrayBufferWriter<byte> _buffer = new(FIRST_BYTES);
     private Utf8JsonWriter? _writer;
+
+    /// <param name="reservedEntries">How many values the sorting list has room for from the start, so a store that gains keys does not grow it.</param>
+    public PreferenceFileWriter(int reservedEntries) => _order = new(reservedEntries);
 
     /// <summary>The file's bytes for <paramref name="values"/>, valid until the next call or <see cref="Release"/>.</summary>
     public ReadOnlySpan<byte> Write(Dictionary<string, PreferenceValue> values)

@@ -11,7 +11,7 @@ public sealed partial class PreferenceStore
     private static readonly SearchValues<char> LowercaseHexDigits = SearchValues.Create("0123456789abcdef");
     private const string CORRUPT_SUFFIX = ".corrupt-";
 
-    private readonly PreferenceFileWriter _fileWriter = new();
+    private readonly PreferenceFileWriter _fileWriter = new(RESERVED_KEYS);
     private readonly SaveFileNames _names = new(TEMP_SUFFIX);
     private bool _saveFailing;
     private bool _disposed;

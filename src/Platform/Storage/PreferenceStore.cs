@@ -30,7 +30,13 @@ public sealed partial class PreferenceStore : IDisposable, IEndOfFrameHook
     private const string LOG_PREFIX = "[PreferenceStore] ";
 
     private readonly object _gate = new();
-    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Room for more keys than a game keeps, made with the store: a key added during a match (a first
+    /// record, a character unlocked) grows neither the values nor a save's lists then.
+    /// </summary>
+    private const int RESERVED_KEYS = 64;
+
+    private readonly Dictionary<string, PreferenceValue> _values = new(RESERVED_KEYS, StringComparer.Ordinal);
     private readonly Action<string> _logError;
     private readonly string _fileName;
     private bool _loaded;

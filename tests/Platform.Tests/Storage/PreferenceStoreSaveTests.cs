@@ -93,25 +93,33 @@ public sealed class PreferenceStoreSaveTests : StoreFolderTest
     }
 
     [Fact]
-    public void ASaveAfterTheFirstAllocatesNothingOnTheCallingThread()
+    public void ASaveAfterTheFirstAllocatesNothingOnTheCallingThreadEvenWithKeysAdded()
     {
         using var store = Open();
-        store.SetInt("coins", 1);
-        store.SetFloat("volume", 0.5f);
-        store.SetString("name", "Ann");
+        // Each kind set twice: a change compares the old value with the new, whose first use in a process costs the runtime once.
+        foreach (var round in new[] { 1, 2 })
+        {
+            store.SetInt("coins", round);
+            store.SetFloat("volume", round / 4f);
+            store.SetString("name", round == 1 ? "Ann" : "Bo");
+        }
         Assert.True(store.Save());
 
-        store.SetInt("coins", 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        // What the end of a match does: values change, and a first record and a character are added.
+        store.SetInt("coins", 750);
         store.SetFloat("volume", 0.25f);
         store.SetString("name", "Bob");
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetInt("record kills", 12);
+        store.SetInt("character 3", 1);
         Assert.True(store.SaveIfDirty());
         long after = GC.GetAllocatedBytesForCurrentThread();
 
         Assert.Equal(0, after - before);
         Assert.Empty(Errors);
         var reread = Open();
-        Assert.Equal((2, 0.25f, "Bob"), (reread.GetInt("coins"), reread.GetFloat("volume"), reread.GetString("name")));
+        Assert.Equal((750, 0.25f, "Bob", 12, 1), (reread.GetInt("coins"), reread.GetFloat("volume"), reread.GetString("name"),
+            reread.GetInt("record kills"), reread.GetInt("character 3")));
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text.ReplaceLineEndings(Environment.NewLine));
