@@ -28,7 +28,14 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public const int PAIRS_PER_BODY = 8;
 
+    /// <summary>
+    /// Shapeless static bodies kept ready for static colliders that first enter the world in play, as a crate
+    /// or a pick-up token built hidden does when it first shows.
+    /// </summary>
+    public const int SPARE_STATIC_BODIES = 8;
+
     private int _reservedIslands;
+    private readonly Stack<JRigidBody> _staticBodies = new(SPARE_STATIC_BODIES);
 
     /// <summary>
     /// Makes room for a crowd of <paramref name="movingBodies"/> moving bodies touching one another and the
@@ -45,6 +52,8 @@ internal sealed partial class PhysicsWorld
         ReserveContacts(movingBodies * CONTACTS_PER_BODY);
         ReserveConstraints(movingBodies);
         ReserveBroadPhase(movingBodies);
+        // Before the islands: each body made takes an island from the stock the islands fill.
+        ReserveStaticBodies();
         ReserveIslands(movingBodies);
         _triggerPairs.Reserve(movingBodies);
         _triggerCandidates.EnsureCapacity(movingBodies);
@@ -77,6 +86,26 @@ internal sealed partial class PhysicsWorld
             World.Remove(body);
         }
     }
+
+    /// <summary>
+    /// Fills the stock of static bodies again (those taken by colliders of an unloaded scene went with them) and
+    /// makes room in the world's lists for as many colliders more.
+    /// </summary>
+    private void ReserveStaticBodies()
+    {
+        // Their colliders join the world's lists when they first enter.
+        _colliders.EnsureCapacity(_colliders.Count + SPARE_STATIC_BODIES);
+        _triggers.EnsureCapacity(_triggers.Count + SPARE_STATIC_BODIES);
+        while (_staticBodies.Count < SPARE_STATIC_BODIES)
+        {
+            var body = CreateBody();
+            body.MotionType = MotionType.Static;
+            _staticBodies.Push(body);
+        }
+    }
+
+    /// <summary>A static body for a collider entering the world without one: from the stock while it lasts.</summary>
+    private JRigidBody TakeStaticBody() => _staticBodies.TryPop(out var body) ? body : CreateBody();
 
     /// <summary>Gives a new body's contact set and connection list room for <see cref="BODY_CONTACTS"/> entries.</summary>
     private static void MakeRoom(JRigidBody body)
