@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Platform.Physics;
@@ -68,19 +69,29 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// Fills the solver's stock of islands: a body switched off leaves the island of moving bodies for one
-    /// of its own, taken from that stock. Bodies made and removed again leave their islands in it.
+    /// of its own, taken from that stock. Bodies made and removed again leave their islands in it. Also sizes
+    /// the lists the solver searches an island with when a tie ends: a body leaving the world for good parts
+    /// from the anchor, and the search walks all the anchor's ties, on the side of the tie the anchor is on.
+    /// Two hubs tied to every stand-in, one on each side of its ties, are removed first, so that the search
+    /// walks all of them once from each side.
     /// </summary>
     private void ReserveIslands(int count)
     {
         if (count <= _reservedIslands)
             return;
-        var bodies = new JRigidBody[count - _reservedIslands];
         _reservedIslands = count;
+        var first = World.CreateRigidBody();
+        var second = World.CreateRigidBody();
+        var bodies = new JRigidBody[count];
         for (int i = 0; i < bodies.Length; i++)
         {
             bodies[i] = World.CreateRigidBody();
+            World.CreateConstraint<BallSocket>(first, bodies[i]).IsEnabled = false;
+            World.CreateConstraint<BallSocket>(bodies[i], second).IsEnabled = false;
         }
 
+        World.Remove(first);
+        World.Remove(second);
         foreach (var body in bodies)
         {
             World.Remove(body);
