@@ -115,12 +115,6 @@ public abstract class Collider : Behaviour
             _world?.Refresh(this);
     }
 
-    /// <summary>
-    /// Makes the shape the collider takes into the world, so that a collider built hidden (a crate that shows
-    /// later, a pooled pick-up) creates nothing at its first entry. Its size is set on entry.
-    /// </summary>
-    internal override void Added() => Shape ??= new ColliderShape(this, CreatePrimitive(Vector3.One));
-
     /// <summary>Enters the world: runs when the collider is enabled or its object activated.</summary>
     protected override void OnEnable()
     {
