@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
 namespace Platform.Physics;
@@ -28,7 +29,14 @@ internal sealed partial class PhysicsWorld
     /// </summary>
     public const int PAIRS_PER_BODY = 8;
 
+    /// <summary>
+    /// Shapeless static bodies kept ready for static colliders that first enter the world in play, as a crate
+    /// or a pick-up token built hidden does when it first shows.
+    /// </summary>
+    public const int SPARE_STATIC_BODIES = 8;
+
     private int _reservedIslands;
+    private readonly Stack<JRigidBody> _staticBodies = new(SPARE_STATIC_BODIES);
 
     /// <summary>
     /// Makes room for a crowd of <paramref name="movingBodies"/> moving bodies touching one another and the
@@ -45,6 +53,8 @@ internal sealed partial class PhysicsWorld
         ReserveContacts(movingBodies * CONTACTS_PER_BODY);
         ReserveConstraints(movingBodies);
         ReserveBroadPhase(movingBodies);
+        // Before the islands: each body made takes an island from the stock the islands fill.
+        ReserveStaticBodies();
         ReserveIslands(movingBodies);
         _triggerPairs.Reserve(movingBodies);
         _triggerCandidates.EnsureCapacity(movingBodies);
@@ -59,24 +69,54 @@ internal sealed partial class PhysicsWorld
 
     /// <summary>
     /// Fills the solver's stock of islands: a body switched off leaves the island of moving bodies for one
-    /// of its own, taken from that stock. Bodies made and removed again leave their islands in it.
+    /// of its own, taken from that stock. Bodies made and removed again leave their islands in it. Also sizes
+    /// the lists the solver searches an island with when a tie ends: a body leaving the world for good parts
+    /// from the anchor, and the search walks all the anchor's ties, on the side of the tie the anchor is on.
+    /// Two hubs tied to every stand-in, one on each side of its ties, are removed first, so that the search
+    /// walks all of them once from each side.
     /// </summary>
     private void ReserveIslands(int count)
     {
         if (count <= _reservedIslands)
             return;
-        var bodies = new JRigidBody[count - _reservedIslands];
         _reservedIslands = count;
+        var first = World.CreateRigidBody();
+        var second = World.CreateRigidBody();
+        var bodies = new JRigidBody[count];
         for (int i = 0; i < bodies.Length; i++)
         {
             bodies[i] = World.CreateRigidBody();
+            World.CreateConstraint<BallSocket>(first, bodies[i]).IsEnabled = false;
+            World.CreateConstraint<BallSocket>(bodies[i], second).IsEnabled = false;
         }
 
+        World.Remove(first);
+        World.Remove(second);
         foreach (var body in bodies)
         {
             World.Remove(body);
         }
     }
+
+    /// <summary>
+    /// Fills the stock of static bodies again (those taken by colliders of an unloaded scene went with them) and
+    /// makes room in the world's lists for as many colliders more.
+    /// </summary>
+    private void ReserveStaticBodies()
+    {
+        // Their colliders join the world's lists when they first enter.
+        _colliders.EnsureCapacity(_colliders.Count + SPARE_STATIC_BODIES);
+        _triggers.EnsureCapacity(_triggers.Count + SPARE_STATIC_BODIES);
+        while (_staticBodies.Count < SPARE_STATIC_BODIES)
+        {
+            var body = CreateBody();
+            body.MotionType = MotionType.Static;
+            _staticBodies.Push(body);
+        }
+    }
+
+    /// <summary>A static body for a collider entering the world without one: from the stock while it lasts.</summary>
+    private JRigidBody TakeStaticBody() => _staticBodies.TryPop(out var body) ? body : CreateBody();
 
     /// <summary>Gives a new body's contact set and connection list room for <see cref="BODY_CONTACTS"/> entries.</summary>
     private static void MakeRoom(JRigidBody body)

@@ -91,7 +91,7 @@ internal sealed partial class PhysicsWorld
         else
         {
             PlaceLocal(shape, c, Vector3.Zero, Quaternion.Identity);
-            var own = c.SpareStaticBody ?? CreateBody();
+            var own = c.SpareStaticBody ?? TakeStaticBody();
             c.SpareStaticBody = null;
             own.Tag = c;
             own.AddShape(shape, MassInertiaUpdateMode.Preserve);

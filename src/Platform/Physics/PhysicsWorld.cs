@@ -133,6 +133,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         _liveBodies.Clear();
         _triggers.Clear();
         _triggerPairs.Clear();
+        _staticBodies.Clear();
         World.Dispose();
     }
 }

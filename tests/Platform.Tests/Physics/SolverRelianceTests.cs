@@ -137,6 +137,30 @@ public sealed class SolverRelianceTests
     /// the solver keeps scratch lists per thread, as long as the search around one body needs; both are paid
     /// once per thread, and a world of nine walkers leaves no room behind for a crowd of hundreds.
     /// </summary>
+    [Fact]
+    public void BodiesLeavingAReservedCrowdForGoodAllocateNothingInTheSolver()
+    {
+        WarmUp();
+        using var runtime = TestRuntime.Create();
+        var world = PhysicsWorld.Current;
+        var crowd = Crowd(20);
+        world.SyncTransforms();
+        Platform.Physics.Physics.Reserve(crowd.Count);
+        Walk(world, crowd, 2);
+
+        // A body leaving the world parts from the anchor that every moving body is tied to, and the solver
+        // searches the anchor's ties to see whether the island splits.
+        var gone = new List<Rigidbody>();
+        for (var i = 0; i < crowd.Count; i += 40)
+            gone.Add(crowd[i]);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var body in gone)
+            world.RemoveBody(body.Body!);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     private static void WarmUp()
     {
         using (TestRuntime.Create())
