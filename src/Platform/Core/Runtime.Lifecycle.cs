@@ -38,6 +38,39 @@ public sealed partial class Runtime
         AddIf(b, HookFlags.OnApplicationQuit, HookListKind.ApplicationQuit);
     }
 
+    /// <summary>
+    /// Makes room in every hook list for all the <paramref name="behaviours"/> that have its hook, enabled or
+    /// not: a scene load calls it once its creation hooks have run, with every behaviour of the loaded scenes,
+    /// so that pooled objects coming into play later add to the lists without growing them. Twice the count,
+    /// because one that is disabled and enabled again before its list is next walked leaves a hole and takes
+    /// a new slot.
+    /// </summary>
+    internal void ReserveHooks(List<Behaviour> behaviours)
+    {
+        Span<int> counts = stackalloc int[HookList.KindCount];
+        foreach (var b in behaviours)
+        {
+            for (var kind = 0; kind < HookList.KindCount; kind++)
+            {
+                if (b.Overrides(HookFlagOf((HookListKind)kind)))
+                    counts[kind]++;
+            }
+        }
+        for (var kind = 0; kind < HookList.KindCount; kind++)
+            _hookLists[kind].Reserve(2 * counts[kind]);
+    }
+
+    private static HookFlags HookFlagOf(HookListKind kind) => kind switch
+    {
+        HookListKind.FixedUpdate => HookFlags.OnFixedUpdate,
+        HookListKind.Update => HookFlags.OnUpdate,
+        HookListKind.LateUpdate => HookFlags.OnLateUpdate,
+        HookListKind.Gui => HookFlags.OnGui,
+        HookListKind.ApplicationPause => HookFlags.OnApplicationPause,
+        HookListKind.ApplicationFocus => HookFlags.OnApplicationFocus,
+        _ => HookFlags.OnApplicationQuit,
+    };
+
     internal void RemoveAllHooks(Behaviour b)
     {
         foreach (var list in _hookLists)

@@ -42,6 +42,13 @@ internal sealed class HookList
         _items[_count++] = b;
     }
 
+    /// <summary>Makes room for <paramref name="count"/> entries, holes included, so that adding up to that many never grows the list.</summary>
+    public void Reserve(int count)
+    {
+        if (count > _items.Length)
+            Array.Resize(ref _items, count);
+    }
+
     public void Remove(Behaviour b)
     {
         var i = b.ListSlots[_slot];

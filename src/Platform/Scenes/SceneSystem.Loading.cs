@@ -136,6 +136,7 @@ internal sealed partial class SceneSystem
         {
             _building = null;
         }
+        ReserveHooks();
         scene.IsLoaded = true;
         if (mode == LoadSceneMode.Single || !_loaded.Contains(_active))
         {
@@ -144,6 +145,14 @@ internal sealed partial class SceneSystem
             Raise(ActiveSceneChanged, previous, scene);
         }
         Raise(SceneLoaded, scene, mode);
+    }
+
+    /// <summary>Room in the runtime's hook lists for every behaviour the loaded scenes and the kept objects now hold.</summary>
+    private void ReserveHooks()
+    {
+        FindAll(_behaviours, includeInactive: true);
+        _runtime.ReserveHooks(_behaviours);
+        _behaviours.Clear();
     }
 
     private void Unload(Scene scene)

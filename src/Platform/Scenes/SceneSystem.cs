@@ -10,6 +10,7 @@ internal sealed partial class SceneSystem
     private Scene _active;
     private Scene? _building;
     private readonly List<SceneObject> _keptWhileBuilding = new();
+    private readonly List<Behaviour> _behaviours = new();
 
     public SceneSystem(Runtime runtime)
     {

@@ -14,6 +14,13 @@ public sealed partial class Transform
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more children than it has now, so that parenting that many
+    /// here later never grows the list: call it when the object is made, for a place that takes objects in
+    /// play (a hand that takes a weapon).
+    /// </summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(_children.Count + count);
+
     /// <summary>The top of the hierarchy (itself for a root).</summary>
     public Transform Root
     {

@@ -79,6 +79,45 @@ public sealed class SceneLoadingTests : RuntimeTest
         Assert.DoesNotContain("kept.OnDestroy", Journal.Entries);
     }
 
+    private sealed class Idle : Behaviour
+    {
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        protected override void OnUpdate() { }
+    }
+
+    [Fact]
+    public void PooledObjectsOfALoadedSceneComeIntoPlayWithoutGrowingTheHookLists()
+    {
+        const int pool = 300;
+        var tickers = new List<SceneObject>();
+        SceneManager.AddToBuildList("Pool", _ =>
+        {
+            // As many behaviours live at the load, so that the queue of pending starts has its room already.
+            for (var i = 0; i < pool + 1; i++)
+                new SceneObject("idle").AddComponent<Idle>();
+            for (var i = 0; i < pool + 1; i++)
+            {
+                var o = new SceneObject("ticker");
+                o.AddComponent<Ticker>();
+                o.SetActive(false);
+                tickers.Add(o);
+            }
+        });
+        SceneManager.LoadScene("Pool");
+        Runtime.RunFrame(TestRuntime.Frame);
+        tickers[^1].SetActive(true);
+        Runtime.RunFrame(TestRuntime.Frame);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < pool; i++)
+            tickers[i].SetActive(true);
+        Runtime.RunFrame(TestRuntime.Frame);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private sealed class Respawner : Behaviour
     {
         protected override void OnDestroy() => new SceneObject("respawned").AddComponent<Respawner>();

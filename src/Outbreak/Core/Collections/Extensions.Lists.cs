@@ -22,6 +22,16 @@ public static partial class Extensions
         return list.ToArray().StringJoin(separator);
     }
 
+    /// <summary>
+    /// Has the runtime make its default sorter for <typeparamref name="T"/> now: it makes it at the first sort
+    /// of two or more items, which would otherwise come in play. Call it where the lists to be sorted are reserved.
+    /// </summary>
+    public static void PrepareSort<T>() where T : unmanaged, IComparable<T>
+    {
+        Span<T> two = stackalloc T[2];
+        two.Sort();
+    }
+
     /// <summary>Appends all given elements, in order.</summary>
     public static void Add<T>(this List<T> list, params T[] elements) => list.AddRange(elements);
 

@@ -135,6 +135,8 @@ public partial class Character : Behaviour, IShootTarget, IManuallyUpdated
             ?? throw new InvalidOperationException(Name + " has no CharacterVisual.");
         _visual.Initialise();
         _meleeUpdateTimer = Rng.Range(0f, MELEE_CHECK_INTERVAL);
+        // The hand takes one weapon at a time, the one held going back before the next comes.
+        _hand?.ReserveChildren(1);
         _pool = pool;
         Deactivate();
     }

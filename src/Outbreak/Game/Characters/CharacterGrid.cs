@@ -92,6 +92,8 @@ public sealed class CharacterGrid
     /// </summary>
     public void Reserve()
     {
+        // Answers that span several cells are sorted back into walk order.
+        Outbreak.Core.Extensions.PrepareSort<int>();
         int capacity = 0;
         for (int p = 0; p < _pools.Count; p++)
         {

@@ -110,7 +110,22 @@ public partial class Coin : Behaviour
     {
         // A coin given back to its pool must not stay filed in the grid, where the magnet would find it.
         _pState = eState.Unknown;
-        s_allCoins.Value.Remove(this);
+        RemoveEnabled(this);
+    }
+
+    // By reference: a list's own Remove asks the coin type's equality comparer, which the runtime makes at its
+    // first use, in play at the first coin collected.
+    private static void RemoveEnabled(Coin coin)
+    {
+        var enabled = s_allCoins.Value;
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            if (ReferenceEquals(enabled[i], coin))
+            {
+                enabled.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     protected override void OnUpdate() => Step(Time.DeltaTime);

@@ -23,6 +23,7 @@ public partial class Weapon
     {
         _nearby.EnsureCapacity(enemies);
         _candidates.EnsureCapacity(enemies);
+        Outbreak.Core.Extensions.PrepareSort<long>();
     }
 
     /// <summary>

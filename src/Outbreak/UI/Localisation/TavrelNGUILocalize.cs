@@ -16,8 +16,11 @@ public class TavrelNGUILocalize : Behaviour
     private RichLabel? _glyxLabel;
     private bool _isTextLookedUp;
     private bool _isGlyxLookedUp;
-    // Made once, so that subscribing at every enable and leaving at every disable make no new delegate.
-    private Action? _onTextRefresh;
+    // Made with the label (at the load, for a label that first shows in play), so that subscribing at every
+    // enable and leaving at every disable make no new delegate.
+    private readonly Action _onTextRefresh;
+
+    public TavrelNGUILocalize() => _onTextRefresh = OnTextRefresh;
 
     /// <summary>The object's plain label, looked up once.</summary>
     public Label? _pText
@@ -96,7 +99,7 @@ public class TavrelNGUILocalize : Behaviour
     protected override void OnEnable()
     {
         AssignTextFromKey();
-        LocalisationFacade._pOnTextRefresh += _onTextRefresh ??= OnTextRefresh;
+        LocalisationFacade._pOnTextRefresh += _onTextRefresh;
     }
 
     protected override void OnDisable() => LocalisationFacade._pOnTextRefresh -= _onTextRefresh;
