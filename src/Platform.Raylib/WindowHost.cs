@@ -64,6 +64,7 @@ public sealed partial class WindowHost : IDisposable
         }
 
         SetExitKey(KeyboardKey.Null);
+        NativeCalls.BindAll();
         _pacing = new FramePacing(options.TargetFps, SetTargetFPS, options.IsLoading);
         _minimumWidth = Math.Max(1, options.MinimumWidth);
         _minimumHeight = Math.Max(1, options.MinimumHeight);
