@@ -18,7 +18,8 @@ public sealed class Draw2D : IDisposable
     private readonly TextureCache _textures = new();
     private readonly Stack<(int X, int Y, int W, int H)> _clips = new();
     private readonly WindowView _view;
-    private int[] _codepoints = new int[64];
+    // Room for a long line from the start, so a text first drawn in play does not grow it.
+    private int[] _codepoints = new int[256];
 
     internal Draw2D(string? defaultFontPath, WindowView view)
     {

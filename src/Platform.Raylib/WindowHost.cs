@@ -64,6 +64,7 @@ public sealed partial class WindowHost : IDisposable
         }
 
         SetExitKey(KeyboardKey.Null);
+        NativeCalls.BindAll();
         _pacing = new FramePacing(options.TargetFps, SetTargetFPS, options.IsLoading);
         _minimumWidth = Math.Max(1, options.MinimumWidth);
         _minimumHeight = Math.Max(1, options.MinimumHeight);
@@ -127,23 +128,16 @@ public sealed partial class WindowHost : IDisposable
         // The same runtime run again keeps its application state (paused, focused), so a transition is told once.
         if (_applicationEvents is null || !ReferenceEquals(_runtime, runtime))
         {
+            StopCollecting();
             _applicationEvents = new ApplicationEvents(runtime);
             _runtime = runtime;
         }
 
         RaylibUi.Attach(this, runtime);
-        // Collected only while this host draws the runtime: outside a run nothing would take them.
-        var world = RenderWorld.For(runtime);
-        world.CollectsMadeResources = true;
-        try
-        {
-            return RunFrames(runtime, _applicationEvents, frames, finalScreenshot);
-        }
-        finally
-        {
-            world.CollectsMadeResources = false;
-            world.ClearMadeResources();
-        }
+        // Collected from now on as long as this host draws the runtime, between runs too: what the last frame of
+        // a run made (a scene activated at its end) goes to the GPU at the first frame of the next run.
+        RenderWorld.For(runtime).CollectsMadeResources = true;
+        return RunFrames(runtime, _applicationEvents, frames, finalScreenshot);
     }
 
     private bool RunFrames(Runtime runtime, ApplicationEvents applicationEvents, int? frames, string? finalScreenshot)
@@ -187,6 +181,7 @@ public sealed partial class WindowHost : IDisposable
         }
 
         _disposed = true;
+        StopCollecting();
         (_audio as IDisposable)?.Dispose();
         Draw2D.Dispose();
         _scene.Dispose();
@@ -232,6 +227,17 @@ public sealed partial class WindowHost : IDisposable
         {
             Draw2D.EndFrame();
             EndDrawing();
+        }
+    }
+
+    /// <summary>The runtime this host drew last is no longer drawn by it: what it makes is no longer collected.</summary>
+    private void StopCollecting()
+    {
+        if (_runtime is not null)
+        {
+            var world = RenderWorld.For(_runtime);
+            world.CollectsMadeResources = false;
+            world.ClearMadeResources();
         }
     }
 

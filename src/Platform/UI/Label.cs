@@ -28,7 +28,9 @@ public partial class Label : Graphic
     private int _version;
     private LayoutInputs _built;
     private LayoutInputs _measured;
-    private TextLayout? _measuring;
+    // Made with the label, as its drawn layout is: a label in a layout group may first be measured in play.
+    private readonly TextLayout _measuring = new();
+    private bool _isMeasured;
     private Vector2 _preferred;
     private float _drawnPixels;
 
@@ -146,12 +148,11 @@ public partial class Label : Graphic
         {
             var metrics = Metrics;
             var key = new LayoutInputs(_version, Font, FontSize, FontSize, false, default, false, RichText, TextAnchor.UpperLeft, metrics);
-            if (!key.Equals(_measured) || _measuring is null)
+            if (!key.Equals(_measured) || !_isMeasured)
             {
-                _measured = key;
-                var layout = _measuring ??= new TextLayout();
-                layout.Build(Chars, RichText, metrics, Font, FontSize, new Vector2(float.PositiveInfinity), false, TextAnchor.UpperLeft);
-                _preferred = layout.Size;
+                (_measured, _isMeasured) = (key, true);
+                _measuring.Build(Chars, RichText, metrics, Font, FontSize, new Vector2(float.PositiveInfinity), false, TextAnchor.UpperLeft);
+                _preferred = _measuring.Size;
             }
 
             return _preferred;

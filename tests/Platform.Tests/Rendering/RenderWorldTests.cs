@@ -32,10 +32,18 @@ public sealed class RenderWorldTests : RuntimeTest
     }
 
     [Fact]
-    public void MeshesAndTexturesMadeAreCollectedForAHostOnlyWhileItAsks()
+    public void MeshesAndTexturesMadeAreCollectedForAHostBeforeTheFirstFrameAndWhileItAsks()
     {
-        _ = new Mesh("before");
-        Assert.Empty(World.MadeMeshes);
+        // What start-up builds before a host can run the runtime is kept for the host's first frame.
+        var early = new Mesh("start-up");
+        var earlyTexture = new Texture2D(2, 2, "start-up");
+        Assert.Equal([early], World.MadeMeshes);
+        Assert.Equal([earlyTexture], World.MadeTextures);
+
+        // Frames ran without a host: nothing takes it, so it is let go, and nothing made unasked is kept.
+        Runtime.RunFrame(TestRuntime.Frame);
+        _ = new Mesh("unasked");
+        Assert.Equal((0, 0), (World.MadeMeshes.Count, World.MadeTextures.Count));
 
         World.CollectsMadeResources = true;
         var mesh = new Mesh("made");

@@ -128,6 +128,23 @@ public class LabelTextTests : UiTest
     }
 
     [Fact]
+    public void ALabelMadeAtLoadLaysOutItsFirstTextsInPlayWithoutAllocating()
+    {
+        // Texts as the results screen shows them, a caption and two lines: measured, then drawn.
+        Ui.DrawCanvases();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _label.Text = "Zombies killed";
+        _ = _label.PreferredSize;
+        Ui.DrawCanvases();
+        _label.Text = "Congratulations!\nYou escaped";
+        _ = _label.PreferredSize;
+        Ui.DrawCanvases();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("You escaped", _renderer.Last);
+    }
+
+    [Fact]
     public void ACountdownChangingEveryFrameAllocatesNothing()
     {
         var time = TimeSpan.FromSeconds(60);

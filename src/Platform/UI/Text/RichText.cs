@@ -23,7 +23,7 @@ public sealed class RichText
         "red", "green", "blue", "white", "black", "yellow", "cyan", "magenta", "grey", "gray", "orange", "clear",
     };
 
-    private readonly List<TextSpan> _spans = new();
+    private readonly List<TextSpan> _spans;
     private readonly List<string> _links = new();
     private readonly Stack<Color> _colours = new();
     private StringBuilder? _plain;
@@ -33,9 +33,8 @@ public sealed class RichText
     private int _spanLink;
     private int _link;
 
-    private RichText()
-    {
-    }
+    /// <summary>An empty document with room for <paramref name="spans"/> spans before its list grows.</summary>
+    internal RichText(int spans = 0) => _spans = new List<TextSpan>(spans);
 
     /// <summary>The text as drawn: no tags, no carriage returns.</summary>
     public string Plain => _plainText ??= PlainChars.ToString();

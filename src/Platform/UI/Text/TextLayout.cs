@@ -17,10 +17,17 @@ public sealed class TextLayout
     /// <summary>How far past the box a width may be from rounding and still count as fitting, in pixels.</summary>
     internal const float FIT_SLACK = 0.01f;
 
-    private readonly List<TextRun> _runs = new();
-    private readonly List<(int Start, int End)> _lines = new();
-    private readonly List<bool> _cut = new();
-    private RichText? _own;
+    /// <summary>
+    /// The lines, runs and spans a layout has room for from the start: as many as a short text of a few
+    /// lines needs, so that a label made while its scene loads lays out its first text in play without
+    /// growing a list.
+    /// </summary>
+    private const int ROOM = 4;
+
+    private readonly List<TextRun> _runs = new(ROOM);
+    private readonly List<(int Start, int End)> _lines = new(ROOM);
+    private readonly List<bool> _cut = new(ROOM);
+    private RichText _own = new(ROOM);
 
     public IReadOnlyList<TextRun> Runs => _runs;
 
@@ -59,10 +66,10 @@ public sealed class TextLayout
     /// </summary>
     public void Build(ReadOnlyMemory<char> source, bool markup, IFontMetrics metrics, Font? font, float size, Vector2 boxSize, bool wrap, TextAnchor anchor, bool ellipsis)
     {
-        // A document handed in from outside is never written over.
-        if (_own is null || !ReferenceEquals(Document, _own))
+        // A document handed in from outside is never written over, nor is our own once another was laid out after it.
+        if (Document is not null && !ReferenceEquals(Document, _own))
         {
-            _own = RichText.Parse(null, markup);
+            _own = new RichText(ROOM);
         }
 
         _own.Read(source, markup);
