@@ -202,7 +202,19 @@ public partial class ScreenFacade : Behaviour
         return screen;
     }
 
-    public ScreenBase? FindScreen(string? screenName) => _screens.Find(screen => screen._pScreenName == screenName);
+    /// <summary>The first registered screen of the name; a loop rather than a predicate, as a screen is looked up at every change.</summary>
+    public ScreenBase? FindScreen(string? screenName)
+    {
+        foreach (var screen in _screens)
+        {
+            if (screen._pScreenName == screenName)
+            {
+                return screen;
+            }
+        }
+
+        return null;
+    }
 
     public T? GetScreenInstance<T>()
         where T : ScreenBase =>
