@@ -244,7 +244,14 @@ public partial class ScreenFacade : Behaviour
 
         var sorted = _sStatics.Value._sortedScreens;
         sorted.Clear();
-        sorted.AddRange(_screens.Where(IsAlive));
+        foreach (var screen in _screens)
+        {
+            if (IsAlive(screen))
+            {
+                sorted.Add(screen);
+            }
+        }
+
         sorted.Sort((a, b) => a._pDepth.CompareTo(b._pDepth));
         for (var i = 0; i < sorted.Count; i++)
         {
