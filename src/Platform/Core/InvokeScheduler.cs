@@ -5,15 +5,25 @@ namespace Platform.Core;
 /// <summary>Delayed and repeating calls of behaviours, on scaled game time, run after the routines each frame.</summary>
 internal sealed class InvokeScheduler
 {
+    private static readonly Action s_none = static () => { };
+
     private readonly Runtime _runtime;
     private readonly List<InvokeCall> _calls = new();
+
+    // Calls that ran or were cancelled, kept for the next ones: a delayed call scheduled again and again allocates once.
+    private readonly Stack<InvokeCall> _spare = new();
 
     public InvokeScheduler(Runtime runtime) => _runtime = runtime;
 
     public void Add(Behaviour owner, string name, Action action, float delay, float rate)
     {
         owner.InvokeCount++;
-        _calls.Add(new InvokeCall(owner, name, action, _runtime.ScaledFrameTime + Math.Max(0f, delay), rate));
+        var next = _runtime.ScaledFrameTime + Math.Max(0f, delay);
+        if (_spare.TryPop(out var call))
+            call.Set(owner, name, action, next, rate);
+        else
+            call = new InvokeCall(owner, name, action, next, rate);
+        _calls.Add(call);
     }
 
     /// <summary>Cancels the owner's calls matching the name (null: all), or the action when given.</summary>
@@ -70,19 +80,46 @@ internal sealed class InvokeScheduler
                 }
             }
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        RemoveCancelled();
+    }
+
+    private void RemoveCancelled()
+    {
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled)
+            {
+                _calls[kept++] = c;
+                continue;
+            }
+            c.Set(null!, string.Empty, s_none, 0, 0);
+            c.Cancelled = true;
+            _spare.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     private static bool Matches(InvokeCall c, Behaviour owner, string? name, Action? action)
         => ReferenceEquals(c.Owner, owner) && (action is not null ? c.Action.Equals(action) : name is null || c.Name == name);
 
-    private sealed class InvokeCall(Behaviour owner, string name, Action action, double next, float rate)
+    private sealed class InvokeCall
     {
-        public Behaviour Owner { get; } = owner;
-        public string Name { get; } = name;
-        public Action Action { get; } = action;
-        public double Next { get; set; } = next;
-        public float Rate { get; } = rate;
+        public InvokeCall(Behaviour owner, string name, Action action, double next, float rate) => Set(owner, name, action, next, rate);
+
+        public Behaviour Owner { get; private set; } = null!;
+        public string Name { get; private set; } = string.Empty;
+        public Action Action { get; private set; } = null!;
+        public double Next { get; set; }
+        public float Rate { get; private set; }
         public bool Cancelled { get; set; }
+
+        /// <summary>Makes the call (a new one or a spare) the given one, not cancelled.</summary>
+        public void Set(Behaviour owner, string name, Action action, double next, float rate)
+        {
+            (Owner, Name, Action, Next, Rate) = (owner, name, action, next, rate);
+            Cancelled = false;
+        }
     }
 }

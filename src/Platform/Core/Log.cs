@@ -35,6 +35,16 @@ public static class Log
 
     public static void Message(object? message, EngineObject? context = null) => Write(LogLevel.Message, Text(message), context, null);
 
+    /// <summary>A message written as an interpolated string, put together only when it goes somewhere (see <see cref="LogText"/>).</summary>
+    public static void Message(ref LogText message, EngineObject? context = null)
+    {
+        if (message.IsHeard)
+            Write(LogLevel.Message, message.ToStringAndClear(), context, null);
+    }
+
+    /// <summary>Whether an entry logged now goes anywhere: to the console, a subscriber or a capture (always without a runtime).</summary>
+    public static bool IsHeard => Runtime.Current is not { } runtime || runtime.LogSink.IsHeard;
+
     public static void Warning(object? message, EngineObject? context = null) => Write(LogLevel.Warning, Text(message), context, null);
 
     public static void Error(object? message, EngineObject? context = null) => Write(LogLevel.Error, Text(message), context, null);

@@ -14,6 +14,9 @@ internal sealed class LogSink
 
     public bool ConsoleEnabled { get; set; }
 
+    /// <summary>Whether an entry written now reaches the console, a subscriber or a capture.</summary>
+    public bool IsHeard => ConsoleEnabled || Received is not null || _captures.Count > 0;
+
     public void AddCapture(LogCapture capture) => _captures.Add(capture);
 
     public void RemoveCapture(LogCapture capture) => _captures.Remove(capture);

@@ -12,6 +12,10 @@ public sealed class InvokeTests : RuntimeTest
         private void Fire() => Calls.Add(Time.FrameCount);
     }
 
+    private sealed class Quiet : Platform.Scenes.Behaviour
+    {
+    }
+
     private readonly Caller _caller;
 
     public InvokeTests() => _caller = new Platform.Scenes.SceneObject("caller").AddComponent<Caller>();
@@ -51,6 +55,31 @@ public sealed class InvokeTests : RuntimeTest
         _caller.CancelInvoke();
         Runtime.RunFrames(2);
         Assert.Equal(2, calls);
+    }
+
+    [Fact]
+    public void ADelayedCallMadeAgainAndAgainAllocatesNothingAfterTheFirst()
+    {
+        // Not the probe: it writes down every hook it runs.
+        EngineObject.DestroyImmediate(_caller.SceneObject);
+        var quiet = new Platform.Scenes.SceneObject("quiet").AddComponent<Quiet>();
+        var calls = 0;
+        Action a = () => calls++;
+        quiet.Invoke(a, 0.02f);
+        quiet.Invoke(a, 0.5f);
+        quiet.CancelInvoke(a);
+        Runtime.RunFrames(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            quiet.Invoke(a, 0.02f);
+            quiet.Invoke(a, 0.02f);
+            Runtime.RunFrames(3);
+        }
+
+        Assert.Equal((40, 0L), (calls, GC.GetAllocatedBytesForCurrentThread() - before));
+        Assert.False(quiet.IsInvoking());
     }
 
     [Fact]

@@ -25,6 +25,20 @@ public sealed class LogTests : RuntimeTest
     }
 
     [Fact]
+    public void AnInterpolatedMessageIsPutTogetherOnlyWhenSomeoneReadsIt()
+    {
+        string scene = "Town";
+        int level = 3;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Log.Message($"loading {scene} at level {level}");
+        long unheard = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        using var capture = LogCapture.Start();
+        Log.Message($"loading {scene} at level {level}, {null as string}.");
+        Assert.Equal((0L, "loading Town at level 3, ."), (unheard, capture.Entries[0].Text));
+    }
+
+    [Fact]
     public void HandlerThatLogsDoesNotReenterTheHandlers()
     {
         var calls = 0;

@@ -34,6 +34,27 @@ public class ControlTests : UiTest
     }
 
     [Fact]
+    public void MovingTheSelectionTellsBothObjectsWithoutAllocating()
+    {
+        var events = MakeEventSystem();
+        var canvas = MakeCanvas("canvas");
+        var a = MakeRect("a", canvas, 0f, 0f, 100f, 10f).SceneObject.AddComponent<InputField>();
+        var b = MakeRect("b", canvas, 0f, 20f, 100f, 10f).SceneObject.AddComponent<InputField>();
+        events.SetSelectedObject(a.SceneObject);
+        events.SetSelectedObject(b.SceneObject);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            events.SetSelectedObject(a.SceneObject);
+            events.SetSelectedObject(b.SceneObject);
+        }
+
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((false, true), (a.IsFocused, b.IsFocused));
+    }
+
+    [Fact]
     public void SliderClampsAndRoundsWholeNumbersWithoutReportingAnUnchangedValue()
     {
         var slider = MakeRect("slider", MakeCanvas("canvas"), 0f, 0f, 100f, 10f).SceneObject.AddComponent<Slider>();

@@ -23,6 +23,11 @@ public sealed class ScreenResults : ScreenBaseProject<ScreenResults>
     [Authored] public SceneObject? _newRecord_Kills;
     [Authored] public SceneObject? _newRecord_Rescues;
 
+    private static readonly WaitForEndOfFrame s_waitForEndOfFrame = new();
+
+    private RebuildListsAtEndOfFrame? _rebuildLists;
+    private Routine? _rebuildListsRun;
+
     /// <summary>Bound to the continue button.</summary>
     public void OnBtnContine() => MasterController._pInstance?.GoToTitleScene();
 
@@ -32,21 +37,49 @@ public sealed class ScreenResults : ScreenBaseProject<ScreenResults>
         var game = GameController._pInstance;
         bool died = game?._pGameOverReason == GameController.eGameOverReason.PLAYER_DIED;
         SetText(_txtResult, died ? TEXT_DIED : TEXT_ESCAPED);
-        SetText(_txtKills, Number(game?._pNumZombiesKilled ?? 0));
-        SetText(_txtRescued, Number(ExtractionController._pInstance?._pCiviliansSaved ?? 0));
-        SetText(_txtTotalScore, Number(game?._pTotalScore ?? 0));
-        SetText(_txtCoins, Number(game?._pNumCoinsCollected ?? 0));
-        SetText(_txtXp, "XP: " + Number(game?._pXpEarned ?? 0));
+        // The numbers go into the labels' own buffers: a showing of the results makes no strings.
+        SetNumber(_txtKills, game?._pNumZombiesKilled ?? 0);
+        SetNumber(_txtRescued, ExtractionController._pInstance?._pCiviliansSaved ?? 0);
+        SetNumber(_txtTotalScore, game?._pTotalScore ?? 0);
+        SetNumber(_txtCoins, game?._pNumCoinsCollected ?? 0);
+        SetXp(_txtXp, game?._pXpEarned ?? 0);
         _newRecord_Kills?.SetActive(GameController._pDidBeatRecordKills);
         _newRecord_Rescues?.SetActive(GameController._pDidBeatRecordRescues);
-        StartRoutine(RebuildListsAtEndOfFrame());
+        StopRoutine(_rebuildListsRun);
+        _rebuildLists ??= new RebuildListsAtEndOfFrame(this);
+        _rebuildLists.Begin();
+        _rebuildListsRun = StartRoutine(_rebuildLists, _rebuildListsRun) ?? _rebuildListsRun;
     }
 
-    private IEnumerator RebuildListsAtEndOfFrame()
+    /// <summary>
+    /// Waits for the end of the frame, then rebuilds the lists the counts sit in. One object per screen, run in
+    /// one reused handle, so a showing starts nothing new.
+    /// </summary>
+    private sealed class RebuildListsAtEndOfFrame(ScreenResults owner) : IEnumerator
     {
-        yield return new WaitForEndOfFrame();
-        RebuildParent(_txtKills);
-        RebuildParent(_txtRescued);
+        private int _step;
+
+        public object? Current => s_waitForEndOfFrame;
+
+        public void Begin() => _step = 0;
+
+        public bool MoveNext()
+        {
+            if (_step++ == 0)
+            {
+                return true;
+            }
+
+            if (_step == 2)
+            {
+                RebuildParent(owner._txtKills);
+                RebuildParent(owner._txtRescued);
+            }
+
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 
     private static void RebuildParent(Label? label)
@@ -57,7 +90,17 @@ public sealed class ScreenResults : ScreenBaseProject<ScreenResults>
         }
     }
 
-    private static string Number(int value) => value.ToString("N0", CultureInfo.CurrentCulture);
+    private static void SetNumber(Label? label, int value) => label?.SetFormatted(value, "N0", CultureInfo.CurrentCulture);
+
+    private static void SetXp(Label? label, int xp)
+    {
+        // Room for the longest: "XP: " and a negative int with its separators.
+        Span<char> text = stackalloc char[32];
+        if (label != null && text.TryWrite(CultureInfo.CurrentCulture, $"XP: {xp:N0}", out int written))
+        {
+            label.SetText(text[..written]);
+        }
+    }
 
     private static void SetText(Label? label, string text)
     {

@@ -8,6 +8,13 @@ public sealed partial class ScreenTitle
     private readonly Queue<eReward> _rewardsToAnimate = new();
     private bool _havePlayersCoinsChangedWhileScreenShowing;
 
+    // Made once: the playback hands these on at every reward, and a new delegate per reward adds up.
+    private Action? _animateNextReward;
+    private Action? _countUpXp;
+    private Action? _countUpCoins;
+
+    private Action AnimateNextRewardCall => _animateNextReward ??= AnimateNextReward;
+
     /// <summary>Rewards still to play back.</summary>
     public IReadOnlyCollection<eReward> _pRewardsToAnimate => _rewardsToAnimate;
 
@@ -71,8 +78,7 @@ public sealed partial class ScreenTitle
                 return;
             }
 
-            _rewardMessage_Xp.Animate(GameController._pLastXpRewarded, _moveToTransformReward_Xp?.Position ?? default,
-                () => _xpContainer.AnimateToPlayerLevelAndXp(PlayerData._pPlayerLevel, PlayerData._pXp, AnimateNextReward));
+            _rewardMessage_Xp.Animate(GameController._pLastXpRewarded, _moveToTransformReward_Xp?.Position ?? default, _countUpXp ??= CountUpXp);
             return;
         }
 
@@ -82,14 +88,18 @@ public sealed partial class ScreenTitle
             return;
         }
 
-        _rewardMessage_Coins.Animate(GameController._pLastCoinsRewarded, _moveToTransformReward_Coins?.Position ?? default, () =>
+        _rewardMessage_Coins.Animate(GameController._pLastCoinsRewarded, _moveToTransformReward_Coins?.Position ?? default, _countUpCoins ??= CountUpCoins);
+    }
+
+    private void CountUpXp() => _xpContainer?.AnimateToPlayerLevelAndXp(PlayerData._pPlayerLevel, PlayerData._pXp, AnimateNextRewardCall);
+
+    private void CountUpCoins()
+    {
+        // Coins spent while the message flew: the counter already shows the new total.
+        if (!_havePlayersCoinsChangedWhileScreenShowing)
         {
-            // Coins spent while the message flew: the counter already shows the new total.
-            if (!_havePlayersCoinsChangedWhileScreenShowing)
-            {
-                _coinsContainer.AnimateToCoins(PlayerData._pCoins, AnimateNextReward);
-            }
-        });
+            _coinsContainer?.AnimateToCoins(PlayerData._pCoins, AnimateNextRewardCall);
+        }
     }
 
     private void PlayerData_OnCoinsChanged(int coins) => _havePlayersCoinsChangedWhileScreenShowing = true;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text;
 using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Progress;
@@ -10,6 +11,9 @@ namespace Outbreak.Game.Screens;
 public sealed partial class ScreenTitle
 {
     public const float DELAY_PUT_ON_UNLOCKED_SKIN = 0.25f;
+
+    // Into the labels' own buffers: the counts change while the rewards play back.
+    private static readonly CompositeFormat s_skinsUnlockedFormat = CompositeFormat.Parse("{0}/{1}");
 
     private readonly List<SkinButton> _skinButtons = new();
     private eCharacter _characterJustUnlocked = eCharacter.INVALID;
@@ -47,8 +51,7 @@ public sealed partial class ScreenTitle
 
         if (_lblSkinsUnlocked != null && GameData._pInstance is { } gameData)
         {
-            _lblSkinsUnlocked.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}",
-                gameData._pNumUnlockedPlayableCharacters, gameData._pPlayableCharacters.Count);
+            _lblSkinsUnlocked.SetFormatted(CultureInfo.CurrentCulture, s_skinsUnlockedFormat, gameData._pNumUnlockedPlayableCharacters, gameData._pPlayableCharacters.Count);
         }
     }
 
@@ -94,8 +97,7 @@ public sealed partial class ScreenTitle
 
         if (_popupLevelUp_LblSkinsUnlocked != null)
         {
-            _popupLevelUp_LblSkinsUnlocked.Text = string.Format(CultureInfo.CurrentCulture, "{0}/{1}",
-                newLevel + 1, gameData._pPlayableCharacters.Count);
+            _popupLevelUp_LblSkinsUnlocked.SetFormatted(CultureInfo.CurrentCulture, s_skinsUnlockedFormat, newLevel + 1, gameData._pPlayableCharacters.Count);
         }
 
         _popupLevelUp?.Show(true);

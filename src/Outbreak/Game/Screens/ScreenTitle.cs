@@ -111,7 +111,7 @@ public sealed partial class ScreenTitle : ScreenBaseProject
         PlayerData._OnCoinsChanged += PlayerData_OnCoinsChanged;
         if (_rewardsToAnimate.Count > 0)
         {
-            Invoke(AnimateNextReward, 1f);
+            Invoke(AnimateNextRewardCall, 1f);
         }
     }
 

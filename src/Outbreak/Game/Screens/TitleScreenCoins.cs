@@ -19,6 +19,8 @@ public sealed class TitleScreenCoins : Behaviour
 
     private int _coins;
     private Routine? _countUp;
+    private CountUp? _counting;
+    private Routine? _countingRun;
 
     /// <summary>The value shown, with thousands separators.</summary>
     public int _pCoins
@@ -34,7 +36,10 @@ public sealed class TitleScreenCoins : Behaviour
     public void AnimateToCoins(int newCoins, Action? onComplete)
     {
         ResetAnimations();
-        _countUp = StartRoutine(CountUp(newCoins, onComplete));
+        _counting ??= new CountUp(this);
+        _counting.Begin(newCoins, onComplete);
+        _countUp = StartRoutine(_counting, _countingRun);
+        _countingRun = _countUp ?? _countingRun;
     }
 
     public void ResetAnimations()
@@ -55,32 +60,70 @@ public sealed class TitleScreenCoins : Behaviour
         _pCoins = coins;
     }
 
-    /// <summary>10 coins a second, at most 2 seconds in all, one step per frame.</summary>
-    private IEnumerator CountUp(int newCoins, Action? onComplete)
+    /// <summary>
+    /// 10 coins a second, at most 2 seconds in all, one step per frame. One object per counter, run in one
+    /// reused handle, so a count-up starts nothing new.
+    /// </summary>
+    private sealed class CountUp(TitleScreenCoins owner) : IEnumerator
     {
-        float duration = MathF.Min((newCoins - _coins) / ANIMATE_COINS_PER_SECOND, ANIMATE_COINS_DURATION_MAX);
-        if (!(duration > 0f))
+        private int _target;
+        private Action? _onComplete;
+        private int _start;
+        private float _duration;
+        private float _t;
+        private int _run;
+        private bool _counting;
+
+        public object? Current => null;
+
+        public void Begin(int target, Action? onComplete)
         {
-            // Nothing to count (or fewer coins than shown): the step below would divide by this duration.
-            _pCoins = newCoins;
-            _countUp = null;
+            (_target, _onComplete) = (target, onComplete);
+            _start = owner._coins;
+            _duration = MathF.Min((target - _start) / ANIMATE_COINS_PER_SECOND, ANIMATE_COINS_DURATION_MAX);
+            _t = 0f;
+            _counting = true;
+            _run++;
+        }
+
+        public bool MoveNext()
+        {
+            if (!_counting)
+            {
+                return false;
+            }
+
+            if (!(_duration > 0f))
+            {
+                // Nothing to count (or fewer coins than shown): the step below would divide by this duration.
+                owner._pCoins = _target;
+                return Complete();
+            }
+
+            if (_t >= _duration)
+            {
+                return Complete();
+            }
+
+            _t = MathF.Min(_t + Time.DeltaTime, _duration);
+            owner._pCoins = (int)(_start + 1 + (_target - _start - 1) * Math.Clamp(_t / _duration, 0f, 1f));
+            owner.AnimateCoinsIncrease();
+            return true;
+        }
+
+        public void Reset() => _counting = false;
+
+        /// <summary>Ends the count; a completion that starts another count leaves that new run going.</summary>
+        private bool Complete()
+        {
+            int run = _run;
+            _counting = false;
+            owner._countUp = null;
+            var onComplete = _onComplete;
+            _onComplete = null;
             onComplete?.Invoke();
-            yield break;
+            return _run != run;
         }
-
-        int start = _coins;
-        float t = 0f;
-        do
-        {
-            t = MathF.Min(t + Time.DeltaTime, duration);
-            _pCoins = (int)(start + 1 + (newCoins - start - 1) * Math.Clamp(t / duration, 0f, 1f));
-            AnimateCoinsIncrease();
-            yield return null;
-        }
-        while (t < duration);
-
-        _countUp = null;
-        onComplete?.Invoke();
     }
 
     public bool _pIsAnimating => _countUp != null;

@@ -21,7 +21,11 @@ public sealed class TitleScreenRewardMessage : Behaviour
     [Authored] public ClipPlayer? _animationBG;
     [Authored] public Label? _txtValue;
 
+    private static readonly WaitForSeconds s_waitShown = new(1f);
+
     private int _value;
+    private Flight? _flight;
+    private Routine? _flightRun;
 
     public int _pValue
     {
@@ -29,10 +33,8 @@ public sealed class TitleScreenRewardMessage : Behaviour
         set
         {
             _value = value;
-            if (_txtValue != null)
-            {
-                _txtValue.Text = value.ToString("N0", CultureInfo.CurrentCulture);
-            }
+            // Into the label's own buffer: a reward shown makes no string.
+            _txtValue?.SetFormatted(value, "N0", CultureInfo.CurrentCulture);
         }
     }
 
@@ -40,10 +42,12 @@ public sealed class TitleScreenRewardMessage : Behaviour
     {
         SceneObject.SetActive(true);
         StopAllRoutines();
-        StartRoutine(AnimateRoutine(value, moveToPosition, onComplete));
+        _flight ??= new Flight(this);
+        _flight.Begin(value, moveToPosition, onComplete);
+        _flightRun = StartRoutine(_flight, _flightRun) ?? _flightRun;
     }
 
-    private IEnumerator AnimateRoutine(int value, Vector3 target, Action? onComplete)
+    private void Show(int value)
     {
         _pValue = value;
         Transform.LocalPosition = Vector3.Zero;
@@ -54,25 +58,77 @@ public sealed class TitleScreenRewardMessage : Behaviour
             _animationBG.SceneObject.SetActive(true);
             ScreenAnimations.Replay(_animationBG, ANIM_NAME__BG_SHOW);
         }
+    }
 
-        yield return new WaitForSeconds(1f);
+    /// <summary>
+    /// Shows the value, waits a second, then flies it to the target one step a frame. One object per message,
+    /// run in one reused handle, so a reward shown starts nothing new.
+    /// </summary>
+    private sealed class Flight(TitleScreenRewardMessage owner) : IEnumerator
+    {
+        private int _value;
+        private Vector3 _target;
+        private Action? _onComplete;
+        private Vector3 _start;
+        private float _t;
+        private int _step;
+        private int _run;
+        private object? _current;
 
-        ScreenAnimations.Replay(_animationBG, ANIM_NAME__BG_HIDE);
-        var start = Transform.Position;
-        float t = 0f;
-        while (true)
+        public object? Current => _current;
+
+        public void Begin(int value, Vector3 target, Action? onComplete)
         {
-            if (t >= 1f)
+            (_value, _target, _onComplete) = (value, target, onComplete);
+            _step = 0;
+            _run++;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step)
             {
-                SceneObject.SetActive(false);
-                onComplete?.Invoke();
-                yield break;
+                case 0:
+                    owner.Show(_value);
+                    _step = 1;
+                    _current = s_waitShown;
+                    return true;
+                case 1:
+                    ScreenAnimations.Replay(owner._animationBG, ANIM_NAME__BG_HIDE);
+                    _start = owner.Transform.Position;
+                    _t = 0f;
+                    _step = 2;
+                    break;
+                case 2:
+                    _t += Time.DeltaTime / MOVE_TO_DESTINATION_DURATION;
+                    break;
+                default:
+                    return false;
             }
 
-            Transform.Position = Easing.Ease(Easing.EaseType.EaseIn, t, 1f, start, target);
-            Transform.LocalScale = new Vector3(Easing.Ease(Easing.EaseType.EaseIn, t, 1f, 1f, 0f));
-            yield return null;
-            t += Time.DeltaTime / MOVE_TO_DESTINATION_DURATION;
+            if (_t >= 1f)
+            {
+                return Land();
+            }
+
+            owner.Transform.Position = Easing.Ease(Easing.EaseType.EaseIn, _t, 1f, _start, _target);
+            owner.Transform.LocalScale = new Vector3(Easing.Ease(Easing.EaseType.EaseIn, _t, 1f, 1f, 0f));
+            _current = null;
+            return true;
+        }
+
+        public void Reset() => _step = 0;
+
+        /// <summary>Hides the message and completes; a completion that animates it again leaves that new run going.</summary>
+        private bool Land()
+        {
+            int run = _run;
+            _step = 3;
+            var onComplete = _onComplete;
+            _onComplete = null;
+            owner.SceneObject.SetActive(false);
+            onComplete?.Invoke();
+            return _run != run;
         }
     }
 }

@@ -26,7 +26,7 @@ public partial class ScreenTransition
         });
         _currJobs = jobs;
         jobs.BeginJob();
-        _screenOut.ForEachLayer(true, screen => screen.ExitScreen(true, false), IsNotKept);
+        _screenOut.ForEachLayer(true, screen => screen.ExitScreen(true, false), _isNotKept);
         jobs.EndJob();
     }
 
@@ -56,7 +56,7 @@ public partial class ScreenTransition
             {
                 EndStageIn();
             }
-        }, IsNotKept);
+        }, _isNotKept);
 
         // When every show completed during the walk, the completion has run and may have begun the
         // flow's next transition: the walk's empty result must not touch that one's counter.
@@ -75,7 +75,7 @@ public partial class ScreenTransition
 
     private void CancelStageIn()
     {
-        _screenIn?.ForEachLayer(true, screen => screen.CancelShowScreen(), IsNotKept);
+        _screenIn?.ForEachLayer(true, screen => screen.CancelShowScreen(), _isNotKept);
         _onComplete = null;
         _currStage = EStage.NULL;
         _currJobs = null;

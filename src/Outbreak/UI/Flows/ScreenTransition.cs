@@ -32,8 +32,15 @@ public partial class ScreenTransition : IScreenTransitionManager
     // Counts the stages begun, so that a late signal of a stage that was cancelled or replaced is ignored.
     private int _stageId;
 
+    // Made once: every stage of every transition filters the layers with it.
+    private readonly Predicate<ScreenBase> _isNotKept;
+
     /// <param name="ownerFlow">The flow that owns the transition; it shows the screens when the outgoing screen has no flow of its own.</param>
-    public ScreenTransition(ScreenFlow ownerFlow) => _ownerFlow = ownerFlow;
+    public ScreenTransition(ScreenFlow ownerFlow)
+    {
+        _ownerFlow = ownerFlow;
+        _isNotKept = IsNotKept;
+    }
 
     public EStage _pCurrentStage => _currStage;
 

@@ -28,6 +28,11 @@ public class ScreenHelper : Behaviour
     private Action? _OnScreenShown;
     private bool _isRequestInFlight;
 
+    // Made once and kept: a change of scene hands them on, and new ones each time add up.
+    private Action? _onSceneLoadComplete;
+    private Action? _onLevelLoaded;
+    private Action? _onLoaded;
+
     /// <summary>The instance, created (and kept across loads) on first use.</summary>
     public static ScreenHelper _pInstance
     {
@@ -52,7 +57,7 @@ public class ScreenHelper : Behaviour
 
     public static void ShowLoadingScreenLoadSceneAndShowScreen(string? sceneToLoad, string? screenOnComplete, Action? onScreenShown)
     {
-        Log.Message(DEBUG_LOG_PREFIX + "Request To Show Loading Screen and Load Scene Recieved: " + sceneToLoad + ", Screen on finish: " + screenOnComplete);
+        Log.Message($"{DEBUG_LOG_PREFIX}Request To Show Loading Screen and Load Scene Recieved: {sceneToLoad}, Screen on finish: {screenOnComplete}");
         var helper = _pInstance;
         if (!IsAlive(helper))
         {
@@ -86,12 +91,12 @@ public class ScreenHelper : Behaviour
 
         helper._screenOnSceneLoadComplete = screenOnComplete;
         helper._OnScreenShown = onScreenShown;
-        helper.ShowLoadingScreenAndLoad(facade, sceneToLoad!, helper.OnSceneLoadComplete);
+        helper.ShowLoadingScreenAndLoad(facade, sceneToLoad!, helper._onSceneLoadComplete ??= helper.OnSceneLoadComplete);
     }
 
     public static void ShowLoadingScreenAndLoadScene(string? sceneToLoad)
     {
-        Log.Message(DEBUG_LOG_PREFIX + "Request To Show Loading Screen and Load Scene Recieved: " + sceneToLoad + ", No screen on load defined.");
+        Log.Message($"{DEBUG_LOG_PREFIX}Request To Show Loading Screen and Load Scene Recieved: {sceneToLoad}, No screen on load defined.");
         var facade = Facades<ScreenFacade>.Instance;
         if (facade == null)
         {
@@ -117,7 +122,7 @@ public class ScreenHelper : Behaviour
     /// <summary>Shows the stored screen now that the scene has loaded and started up.</summary>
     public void OnSceneLoadComplete()
     {
-        Log.Message(DEBUG_LOG_PREFIX + "Scene Load Complete, attempting to show screen: " + _screenOnSceneLoadComplete);
+        Log.Message($"{DEBUG_LOG_PREFIX}Scene Load Complete, attempting to show screen: {_screenOnSceneLoadComplete}");
         Facades<ScreenFacade>.Instance?.ShowScreen(_screenOnSceneLoadComplete, false, true, _OnScreenShown);
     }
 
@@ -156,10 +161,13 @@ public class ScreenHelper : Behaviour
     {
         _isRequestInFlight = true;
         facade.ShowScreen(LOADING_SCREEN_NAME, false, true, null);
-        DefaultSceneLoader.LoadLevel(sceneToLoad, true, false, true, () =>
-        {
-            _isRequestInFlight = false;
-            onLoaded?.Invoke();
-        }, true, false);
+        _onLoaded = onLoaded;
+        DefaultSceneLoader.LoadLevel(sceneToLoad, true, false, true, _onLevelLoaded ??= OnLevelLoaded, true, false);
+    }
+
+    private void OnLevelLoaded()
+    {
+        _isRequestInFlight = false;
+        _onLoaded?.Invoke();
     }
 }

@@ -251,6 +251,12 @@ public partial class ScreenFacade
             _currentLocationBuilder.Append(screen._pScreenName);
         }
 
+        // Compared before it is made a string: most changes of screen keep the location.
+        if (_currentLocation is not null && _currentLocationBuilder.Equals(_currentLocation.AsSpan()))
+        {
+            return;
+        }
+
         var location = _currentLocationBuilder.ToString();
         if (location != _currentLocation)
         {

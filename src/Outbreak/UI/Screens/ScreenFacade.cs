@@ -202,7 +202,19 @@ public partial class ScreenFacade : Behaviour
         return screen;
     }
 
-    public ScreenBase? FindScreen(string? screenName) => _screens.Find(screen => screen._pScreenName == screenName);
+    /// <summary>The first registered screen of the name; a loop rather than a predicate, as a screen is looked up at every change.</summary>
+    public ScreenBase? FindScreen(string? screenName)
+    {
+        foreach (var screen in _screens)
+        {
+            if (screen._pScreenName == screenName)
+            {
+                return screen;
+            }
+        }
+
+        return null;
+    }
 
     public T? GetScreenInstance<T>()
         where T : ScreenBase =>
@@ -232,7 +244,14 @@ public partial class ScreenFacade : Behaviour
 
         var sorted = _sStatics.Value._sortedScreens;
         sorted.Clear();
-        sorted.AddRange(_screens.Where(IsAlive));
+        foreach (var screen in _screens)
+        {
+            if (IsAlive(screen))
+            {
+                sorted.Add(screen);
+            }
+        }
+
         sorted.Sort((a, b) => a._pDepth.CompareTo(b._pDepth));
         for (var i = 0; i < sorted.Count; i++)
         {

@@ -79,23 +79,36 @@ public sealed class EventSystem : Behaviour
         SceneObject.GetComponent<PointerInputModule>()?.CancelAll();
     }
 
+    // Lists kept for the next selection, one per level of a selection made inside a handler: a press selects its button.
+    [ThreadStatic]
+    private static Stack<List<ISelectHandler>>? t_freeHandlers;
+
     private static void Notify(SceneObject so, bool selected)
     {
-        var handlers = new List<ISelectHandler>();
+        var free = t_freeHandlers ??= new Stack<List<ISelectHandler>>();
+        var handlers = free.Count > 0 ? free.Pop() : new List<ISelectHandler>();
         so.GetComponents(handlers);
-        foreach (var h in handlers)
+        try
         {
-            if (h is Behaviour { IsActiveAndEnabled: true })
+            foreach (var h in handlers)
             {
-                if (selected)
+                if (h is Behaviour { IsActiveAndEnabled: true })
                 {
-                    h.OnSelect();
-                }
-                else
-                {
-                    h.OnDeselect();
+                    if (selected)
+                    {
+                        h.OnSelect();
+                    }
+                    else
+                    {
+                        h.OnDeselect();
+                    }
                 }
             }
+        }
+        finally
+        {
+            handlers.Clear();
+            free.Push(handlers);
         }
     }
 }

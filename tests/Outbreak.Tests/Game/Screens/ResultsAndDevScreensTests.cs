@@ -26,9 +26,9 @@ public class ResultsAndDevScreensTests : ScreenTest
         public Platform.UI.Rect SafeArea { get; set; } = safeArea;
     }
 
-    private ScreenResults Results()
+    private ScreenResults Results(Transform? parent = null)
     {
-        var o = Ui("ScreenResults", Root);
+        var o = Ui("ScreenResults", parent ?? Root);
         o.SetActive(false);
         var results = o.AddComponent<ScreenResults>();
         var list = Ui("List", o.Transform);
@@ -65,6 +65,27 @@ public class ResultsAndDevScreensTests : ScreenTest
             (results._txtKills!.Text, results._txtRescued!.Text, results._txtTotalScore!.Text, results._txtCoins!.Text, results._txtXp!.Text));
         Assert.True(results._newRecord_Kills!.ActiveSelf);
         Assert.Equal(rescued > 0 && reason == GameController.eGameOverReason.PLAYER_EXTRACTED, results._newRecord_Rescues!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ShowingTheResultsAgainWritesTheNumbersAndStartsItsRebuildWithoutAllocating()
+    {
+        CreateGameData([100000]);
+        var game = Controller(GameController.eState.PLAYING);
+        game._pNumZombiesKilled = 1250;
+        game.GameOver(GameController.eGameOverReason.PLAYER_DIED);
+        // Off the canvas: the test's renderer keeps a string of every text it is given.
+        var results = Results(new SceneObject("OffCanvas").Transform);
+        results.ShowScreen(null, false, null);
+        RunFrames(2);
+        results.SceneObject.SetActive(false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        results.ShowScreen(null, false, null);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        Assert.Equal(("1,250", "XP: 125"), (results._txtKills!.Text, results._txtXp!.Text));
     }
 
     private ScreenDevFrontEnd DevFrontEnd()

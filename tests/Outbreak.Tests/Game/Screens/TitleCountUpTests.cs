@@ -1,15 +1,16 @@
 using System.Globalization;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Screens;
+using Platform.Scenes;
 using Platform.UI;
 
 namespace Outbreak.Tests.Game.Screens;
 
 public class TitleCountUpTests : ScreenTest
 {
-    private TitleScreenCoins Coins(int shown)
+    private TitleScreenCoins Coins(int shown, Transform? parent = null)
     {
-        var coins = Ui("Coins", Root).AddComponent<TitleScreenCoins>();
+        var coins = Ui("Coins", parent ?? Root).AddComponent<TitleScreenCoins>();
         coins._txtCoins = NewLabel("Text", coins.Transform);
         coins._pCoins = shown;
         return coins;
@@ -56,6 +57,25 @@ public class TitleCountUpTests : ScreenTest
         Assert.Equal(1, completed);
         Assert.Equal(target, coins._pCoins);
         Assert.Equal(target.ToString("N0", CultureInfo.CurrentCulture), coins._txtCoins!.Text);
+    }
+
+    [Fact]
+    public void ACountUpAfterTheFirstAllocatesNothing()
+    {
+        // Off the canvas: the test's renderer keeps a string of every text it is given.
+        var coins = Coins(0, new SceneObject("OffCanvas").Transform);
+        int completed = 0;
+        Action done = () => completed++;
+        coins.AnimateToCoins(20, done);
+        RunFrames(150);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        coins.AnimateToCoins(40, done);
+        RunFrames(150);
+        coins.AnimateToCoins(40, done);
+
+        Assert.Equal((3, 0L), (completed, GC.GetAllocatedBytesForCurrentThread() - before));
+        Assert.Equal("40", coins._txtCoins!.Text);
     }
 
     [Fact]

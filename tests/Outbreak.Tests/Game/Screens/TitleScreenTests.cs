@@ -124,6 +124,25 @@ public class TitleScreenTests : ScreenTest
     }
 
     [Fact]
+    public void ARewardMessageShownAgainAllocatesNothing()
+    {
+        // Off the canvas: the test's renderer keeps a string of every text it is given.
+        var message = Message("Reward", new SceneObject("OffCanvas").Transform);
+        int landed = 0;
+        Action land = () => landed++;
+        message.Animate(120, new System.Numerics.Vector3(10f, 0f, 0f), land);
+        RunSeconds(2f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        message.Animate(340, new System.Numerics.Vector3(10f, 0f, 0f), land);
+        RunSeconds(2f);
+
+        Assert.Equal((2, 0L), (landed, GC.GetAllocatedBytesForCurrentThread() - before));
+        Assert.Equal("340", message._txtValue!.Text);
+        Assert.False(message.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void SpendingWhileTheCoinMessageFliesStopsThePlayback()
     {
         Data();
