@@ -69,7 +69,7 @@ public sealed class FolderFilesTests : IDisposable
     {
         if (!OperatingSystem.IsLinux())
             return;
-        SpecialFiles.MakePipe(_elsewhere.File("pipe"));
+        NonPlainFiles.MakePipe(_elsewhere.File("pipe"));
         File.CreateSymbolicLink(_folder.File(NAME), _elsewhere.File("pipe"));
         using var files = FolderFiles.Open(_folder.Path);
 
@@ -186,10 +186,10 @@ public sealed class FolderFilesTests : IDisposable
                 File.CreateSymbolicLink(place, target);
                 break;
             case "pipe":
-                SpecialFiles.MakePipe(place);
+                NonPlainFiles.MakePipe(place);
                 break;
             case "link to a pipe":
-                SpecialFiles.MakePipe(target);
+                NonPlainFiles.MakePipe(target);
                 File.CreateSymbolicLink(place, target);
                 break;
             case "folder":

@@ -63,7 +63,7 @@ public class DebugLogSerializerTests : EngineTest
         if (kind == "link")
             File.WriteAllText(target, "the user's own file");
         if (kind == "pipe")
-            TestSupport.SpecialFiles.MakePipe(LogPath);
+            TestSupport.NonPlainFiles.MakePipe(LogPath);
         else
             File.CreateSymbolicLink(LogPath, target);
 

@@ -142,9 +142,9 @@ public sealed class AnalyticsBackendsTests : IDisposable
         if (kind == "link")
             File.WriteAllText(target, "the user's own file\n");
         if (kind is "pipe")
-            TestSupport.SpecialFiles.MakePipe(place);
+            TestSupport.NonPlainFiles.MakePipe(place);
         if (kind is "link to a pipe")
-            TestSupport.SpecialFiles.MakePipe(target);
+            TestSupport.NonPlainFiles.MakePipe(target);
         if (kind is not "pipe")
             File.CreateSymbolicLink(place, target);
         var outsideBefore = kind == "link" ? File.ReadAllBytes(target) : null;

@@ -96,13 +96,13 @@ public sealed class ForeignCacheFileTests : ServedDownloadTests
         switch (kind)
         {
             case "a named pipe":
-                SpecialFiles.MakePipe(path);
+                NonPlainFiles.MakePipe(path);
                 return null;
             case "a folder":
                 Directory.CreateDirectory(path);
                 return null;
             case "a link to a named pipe":
-                SpecialFiles.MakePipe(_elsewhere.File("pipe"));
+                NonPlainFiles.MakePipe(_elsewhere.File("pipe"));
                 return File.CreateSymbolicLink(path, _elsewhere.File("pipe")).LinkTarget;
             case "a link to a copy elsewhere":
                 File.WriteAllText(_elsewhere.File("copy.txt"), "a copy of someone else's");
