@@ -37,20 +37,7 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
     public static FileIdentity? Of(string path) => Query(AT_FDCWD, path, 0);
 
     /// <summary>The file an open handle reads and writes, whatever name it has now, if any.</summary>
-    public static FileIdentity? Of(SafeFileHandle handle)
-    {
-        var added = false;
-        try
-        {
-            handle.DangerousAddRef(ref added);
-            return Of((int)handle.DangerousGetHandle());
-        }
-        finally
-        {
-            if (added)
-                handle.DangerousRelease();
-        }
-    }
+    public static FileIdentity? Of(SafeFileHandle handle) => OfDescriptor(handle, static fd => Of(fd));
 
     /// <summary>The same for an open descriptor the caller holds.</summary>
     public static FileIdentity? Of(int descriptor) => Query(descriptor, string.Empty, AT_EMPTY_PATH);
@@ -76,13 +63,16 @@ internal readonly partial record struct FileIdentity(uint DeviceMajor, uint Devi
         : Marshal.GetLastPInvokeError() == ENOENT && OperatingSystem.IsLinux() ? FileKind.Missing : null;
 
     /// <summary>The kind of the file an open handle stands for; null where it cannot be told.</summary>
-    public static FileKind? KindOf(SafeFileHandle handle)
+    public static FileKind? KindOf(SafeFileHandle handle) => OfDescriptor(handle, static fd => KindOf(fd));
+
+    /// <summary>Asks <paramref name="query"/> about the descriptor under <paramref name="handle"/>, which stays open meanwhile.</summary>
+    private static T OfDescriptor<T>(SafeFileHandle handle, Func<int, T> query)
     {
         var added = false;
         try
         {
             handle.DangerousAddRef(ref added);
-            return KindOf((int)handle.DangerousGetHandle());
+            return query((int)handle.DangerousGetHandle());
         }
         finally
         {
