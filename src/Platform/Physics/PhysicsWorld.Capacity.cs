@@ -59,6 +59,7 @@ internal sealed partial class PhysicsWorld
         _triggerPairs.Reserve(movingBodies);
         _triggerCandidates.EnsureCapacity(movingBodies);
         _overlapCandidates.EnsureCapacity(movingBodies);
+        ReadySearchScratch();
         // Any of them may stand on or press against the same piece of static geometry.
         foreach (var collider in _colliders)
         {

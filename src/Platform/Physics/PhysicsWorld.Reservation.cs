@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -93,6 +94,18 @@ internal sealed partial class PhysicsWorld
         }
 
         StartReservation();
+    }
+
+    /// <summary>
+    /// Makes the solver's per-thread scratch for its search of touching shapes on the calling thread. Pairs
+    /// the contact writer puts in closed form never reach that search, so in play the first pair that does
+    /// (a character against a crate, say) would make it mid-match: about 37 KB, once per thread. The world is
+    /// stepped on the thread that makes and reserves it, so both call this.
+    /// </summary>
+    private static void ReadySearchScratch()
+    {
+        var box = new BoxShape(1f);
+        NarrowPhase.MprEpa(box, box, JQuaternion.Identity, new JVector(0.5f, 0, 0), out _, out _, out _, out _, 0.01f);
     }
 
     /// <summary>The two shapeless bodies the reserved pair records and constraints join, made on first need.</summary>

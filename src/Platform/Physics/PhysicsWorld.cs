@@ -46,6 +46,7 @@ internal sealed partial class PhysicsWorld : IPhysicsStep, IDisposable
         World.NarrowPhaseFilter = contacts;
         BuildQueryFilters();
         ReserveContacts(RESERVED_CONTACTS);
+        ReadySearchScratch();
     }
 
     internal World World { get; }

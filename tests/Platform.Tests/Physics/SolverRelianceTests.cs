@@ -133,6 +133,45 @@ public sealed class SolverRelianceTests
     }
 
     /// <summary>
+    /// A box dropped on a box is the kind of pair the closed-form contacts leave to the solver's own search,
+    /// whose scratch the solver makes on first use on each thread. A world made and reserved on a thread that
+    /// never searched before must have made it already, or the first crate a character bumps into mid-match
+    /// pays for it. The process's one-time costs are paid first, on the test's own thread.
+    /// </summary>
+    [Fact]
+    public void TheFirstSearchedPairOnAFreshThreadAllocatesNothingOnceTheWorldIsReserved()
+    {
+        DropBoxOnBox();
+        var fresh = (Allocated: -1L, Landed: false);
+        var thread = new Thread(() => fresh = DropBoxOnBox());
+        thread.Start();
+        thread.Join();
+
+        Assert.True(fresh.Landed, "the box comes to rest on the other");
+        Assert.Equal(0, fresh.Allocated);
+    }
+
+    private static (long Allocated, bool Landed) DropBoxOnBox()
+    {
+        using var runtime = TestRuntime.Create();
+        var world = PhysicsWorld.Current;
+        new SceneObject("crate").AddComponent<BoxCollider>();
+        var falling = new SceneObject("falling");
+        falling.Transform.Position = new Vector3(0, 1.6f, 0);
+        var body = falling.AddComponent<Rigidbody>();
+        falling.AddComponent<BoxCollider>();
+        world.SyncTransforms();
+        Platform.Physics.Physics.Reserve(4);
+        Walk(world, [], 3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+            world.Step(STEP);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        return (allocated, body.Position.Y is > 0.9f and < 1.1f);
+    }
+
+    /// <summary>
     /// Steps a small crowd in a world of its own. The first steps in a process run static initialisers, and
     /// the solver keeps scratch lists per thread, as long as the search around one body needs; both are paid
     /// once per thread, and a world of nine walkers leaves no room behind for a crowd of hundreds.
