@@ -5,6 +5,7 @@ using Outbreak.Game.Characters;
 using Outbreak.Game.Definitions;
 using Outbreak.Game.Extraction;
 using Outbreak.Game.Flow;
+using Outbreak.Game.Screens;
 using Outbreak.UI.Loading;
 using Outbreak.UI.Screens;
 using Platform.Core;
@@ -17,7 +18,7 @@ namespace Outbreak.Bench.App;
 /// <summary>
 /// Plays whole matches by scripted touches, one step at each frame's end, at whatever frame rate the
 /// machine gives: every wait is in real seconds or until the game reaches a state, never a frame count.
-/// It taps Play on the title, keeps the player shielded, runs him round the streets about the plaza until
+/// It taps Play on the title (first "Later" on a level-up popup that covers it), keeps the player shielded, runs him round the streets about the plaza until
 /// the countdown ends, then by the streets to the extraction point; or, for a match that ends in a death,
 /// holds him still until <see cref="Die"/> and then hits him until he falls. On the results it taps
 /// Continue, and it watches the title's rewards count up before the next match.
@@ -27,6 +28,9 @@ public sealed class MatchScript
     private const float TITLE_SECONDS = 2f;
     private const float RESULTS_SECONDS = 2f;
     private const float REWARDS_SECONDS = 5f;
+
+    /// <summary>How long a level-up popup is looked at before "Later" is tapped: its show clip takes 0.3 s.</summary>
+    private const float POPUP_SECONDS = 1f;
 
     /// <summary>A walk from the plaza to the farthest point by the streets takes well under this.</summary>
     private const float EXTRACTION_SECONDS = 60f;
@@ -137,6 +141,11 @@ public sealed class MatchScript
             Failure = $"match {Match} stood in its {phase} phase for {PHASE_SECONDS} s";
         switch (phase)
         {
+            // The popup covers Play: a tap on Play while it shows would land on it and do nothing.
+            case eMatchPhase.TITLE or eMatchPhase.REWARDS when IsLevelUpShown():
+                if (Waited(null, POPUP_SECONDS))
+                    Tap("BtnClose");
+                break;
             case eMatchPhase.TITLE or eMatchPhase.REWARDS when Waited(GlobalDefines.NAME_SCREEN_TITLE, phase == eMatchPhase.TITLE ? TITLE_SECONDS : REWARDS_SECONDS):
                 if (_afterMatch && Match == Matches)
                 {
@@ -260,6 +269,9 @@ public sealed class MatchScript
         _waitFrom = -1f;
         return true;
     }
+
+    /// <summary>A level-up that unlocks a look shows a popup over the title, which waits for "Wear it" or "Later".</summary>
+    private static bool IsLevelUpShown() => Facades<ScreenFacade>.Instance?._pCurrentScreen is ScreenTitle { _popupLevelUp._pIsShowing: true };
 
     /// <summary>A finger put down on the middle of the named button of the current screen, lifted at the next step.</summary>
     private void Tap(string button)
