@@ -85,6 +85,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         _clips.Add(clip);
         _stateList.Clear();
         _clip ??= clip;
+        Prepare(clip);
     }
 
     public Clip? GetClip(string name) => Find(name)?.Clip;
@@ -170,6 +171,22 @@ public sealed class ClipPlayer : Behaviour, IAnimated
                 s.Binding.Apply(s.Clip.WrapTime(s.Time));
             }
         }
+    }
+
+    /// <summary>A clone gets its clips with its authored fields, not through <see cref="AddClip"/>.</summary>
+    protected override void OnCreate()
+    {
+        foreach (var clip in _clips)
+        {
+            Prepare(clip);
+        }
+    }
+
+    /// <summary>Readies the sending of the clip's events: the list a step collects them in and their receivers.</summary>
+    private void Prepare(Clip clip)
+    {
+        _events.EnsureCapacity(clip.Events.Count);
+        ClipEventDispatcher.Prepare(SceneObject, clip);
     }
 
     protected override void OnEnable()

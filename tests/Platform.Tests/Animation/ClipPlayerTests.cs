@@ -85,6 +85,55 @@ public class ClipPlayerTests : RuntimeTest
         Assert.True(log.Contains(Platform.Core.LogLevel.Warning, "'Missing'"));
     }
 
+    /// <summary>
+    /// The receivers are bound when the clip is given to the player, so neither the first play (a popup's
+    /// first show ending) nor a later one pays for reflection, argument arrays or boxing.
+    /// </summary>
+    [Fact]
+    public void AClipsEventsAreSentWithoutAllocatingFromItsFirstPlay()
+    {
+        var o = new SceneObject("popup");
+        var counter = o.AddComponent<EventCounter>();
+        var player = o.AddComponent<ClipPlayer>();
+        var clip = new Clip("Pop") { WrapMode = WrapMode.Once, Length = 1f };
+        clip.AddEvent(new ClipEvent(0f, nameof(EventCounter.OnShown)));
+        clip.AddEvent(new ClipEvent(0.5f, nameof(EventCounter.OnText), "half"));
+        clip.AddEvent(new ClipEvent(0.5f, nameof(EventCounter.OnNumber), IntParameter: 3));
+        clip.AddEvent(new ClipEvent(1f, nameof(EventCounter.OnScale), FloatParameter: 0.5f));
+        player.AddClip(clip);
+        // The runtime's first frame and the player's play states are made once, whatever the clip sends.
+        Runtime.RunFrames(1);
+        _ = player.IsPlaying;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 2; round++)
+        {
+            player.Play("Pop");
+            Runtime.RunFrames(5, 0.25f);
+        }
+
+        Assert.Equal((0L, 2, 2, 6, 1f), (GC.GetAllocatedBytesForCurrentThread() - before, counter.Shown, counter.Texts, counter.Numbers, counter.Scales));
+    }
+
+    public sealed class EventCounter : Behaviour
+    {
+        public int Shown { get; private set; }
+
+        public int Texts { get; private set; }
+
+        public int Numbers { get; private set; }
+
+        public float Scales { get; private set; }
+
+        public void OnShown() => Shown++;
+
+        public void OnText(string text) => Texts += text == "half" ? 1 : 100;
+
+        public void OnNumber(int number) => Numbers += number;
+
+        public void OnScale(float scale) => Scales += scale;
+    }
+
     public sealed class EventProbe : Behaviour
     {
         public List<string> Calls { get; } = new();
