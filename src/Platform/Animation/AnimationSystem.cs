@@ -12,8 +12,15 @@ internal sealed class AnimationSystem : IAnimationPhase
 {
     private static readonly ConditionalWeakTable<Runtime, AnimationSystem> Systems = new();
 
-    private readonly List<IAnimated> _animated = new();
-    private readonly List<IAnimated> _stepping = new();
+    /// <summary>
+    /// Players and animators enabled at once that the lists have room for from the start: more than the
+    /// screens and a match enable together, so that a popup or a reward message shown for the first time
+    /// in play grows neither list.
+    /// </summary>
+    private const int RESERVED = 128;
+
+    private readonly List<IAnimated> _animated = new(RESERVED);
+    private readonly List<IAnimated> _stepping = new(RESERVED);
 
     internal static AnimationSystem For(Runtime runtime)
     {
@@ -32,6 +39,7 @@ internal sealed class AnimationSystem : IAnimationPhase
         if (!_animated.Contains(animated))
         {
             _animated.Add(animated);
+            _stepping.EnsureCapacity(_animated.Count);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -16,8 +17,12 @@ internal static class ClipEventDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    // Method look-ups depend only on the type, so one cache serves every runtime.
-    private static readonly ConcurrentDictionary<(Type, string), ClipEventReceiver?> Receivers = new();
+    /// <summary>Room for the behaviours of a busy object, so that the first one that has more grows neither list in play.</summary>
+    private const int BEHAVIOURS = 16;
+
+    // Method look-ups depend only on the type, so one cache serves every runtime. The comparer is asked for
+    // here: left out, the runtime makes it by reflection at the first hit, which can be a frame in play.
+    private static readonly ConcurrentDictionary<ReceiverKey, ClipEventReceiver?> Receivers = new(EqualityComparer<ReceiverKey>.Default);
 
     [ThreadStatic]
     private static List<Behaviour>? t_behaviours;
@@ -38,15 +43,17 @@ internal static class ClipEventDispatcher
         }
 
         // A list of its own: a receiver may make an object with a clip player while a send walks the other.
-        var behaviours = t_prepared ??= new List<Behaviour>();
+        var behaviours = t_prepared ??= new List<Behaviour>(BEHAVIOURS);
         behaviours.Clear();
         target.GetComponents(behaviours);
-        (t_behaviours ??= new List<Behaviour>(behaviours.Count)).EnsureCapacity(behaviours.Count);
-        foreach (var clipEvent in clip.Events)
+        (t_behaviours ??= new List<Behaviour>(BEHAVIOURS)).EnsureCapacity(behaviours.Count);
+        // By index: the events are a read-only list, whose enumerator would be boxed.
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
             foreach (var behaviour in behaviours)
             {
-                ReceiverFor(behaviour, clipEvent);
+                ReceiverFor(behaviour, events[i]);
             }
         }
 
@@ -82,14 +89,40 @@ internal static class ClipEventDispatcher
 
     private static List<Behaviour> BehavioursOf(SceneObject target)
     {
-        var behaviours = t_behaviours ??= new List<Behaviour>();
+        var behaviours = t_behaviours ??= new List<Behaviour>(BEHAVIOURS);
         behaviours.Clear();
         target.GetComponents(behaviours);
         return behaviours;
     }
 
-    private static ClipEventReceiver? ReceiverFor(Behaviour behaviour, ClipEvent clipEvent) =>
-        Receivers.GetOrAdd((behaviour.GetType(), clipEvent.FunctionName), static key => Find(key.Item1, key.Item2) is { } method ? ClipEventReceiver.Bind(method) : null);
+    private static ClipEventReceiver? ReceiverFor(Behaviour behaviour, ClipEvent clipEvent)
+    {
+        var key = new ReceiverKey(behaviour.GetType(), clipEvent.FunctionName);
+        if (Receivers.TryGetValue(key, out var receiver))
+        {
+            return receiver;
+        }
+
+        receiver = Find(key.Type, key.Name) is { } method ? ClipEventReceiver.Bind(method) : null;
+        return Receivers.GetOrAdd(key, receiver);
+    }
+
+    /// <summary>
+    /// A behaviour type and an event name, compared by reference and ordinal text: a tuple's comparison
+    /// would make the runtime's comparer of types at the first hit as well.
+    /// </summary>
+    private readonly struct ReceiverKey(Type type, string name) : IEquatable<ReceiverKey>
+    {
+        public Type Type { get; } = type;
+
+        public string Name { get; } = name;
+
+        public bool Equals(ReceiverKey other) => ReferenceEquals(Type, other.Type) && string.Equals(Name, other.Name, StringComparison.Ordinal);
+
+        public override bool Equals(object? obj) => obj is ReceiverKey other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(RuntimeHelpers.GetHashCode(Type), StringComparer.Ordinal.GetHashCode(Name));
+    }
 
     private static MethodInfo? Find(Type type, string name)
     {

@@ -20,7 +20,8 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     [Authored]
     private Clip? _clip;
     private readonly List<ClipState> _stateList = new();
-    private readonly List<ClipEvent> _events = new();
+    // Made with the player, which for a clone is while loading: a popup's first show would grow it otherwise.
+    private readonly List<ClipEvent> _events = new(4);
 
     /// <summary>The clip <see cref="Play()"/> plays; the first added unless set.</summary>
     public Clip? Clip

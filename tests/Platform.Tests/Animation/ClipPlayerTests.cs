@@ -115,6 +115,29 @@ public class ClipPlayerTests : RuntimeTest
         Assert.Equal((0L, 2, 2, 6, 1f), (GC.GetAllocatedBytesForCurrentThread() - before, counter.Shown, counter.Texts, counter.Numbers, counter.Scales));
     }
 
+    /// <summary>A screen is cloned while loading with its popup switched off; the popup's first show is in play.</summary>
+    [Fact]
+    public void AClonedPopupsFirstShowSendsItsClipsEventsWithoutAllocating()
+    {
+        var template = new SceneObject("popup");
+        template.AddComponent<EventCounter>();
+        var clip = new Clip("Show") { WrapMode = WrapMode.Once, Length = 0.5f };
+        clip.AddEvent(new ClipEvent(0.5f, nameof(EventCounter.OnShown)));
+        template.AddComponent<ClipPlayer>().AddClip(clip);
+        template.SetActive(false);
+        var popup = Platform.Core.EngineObject.Instantiate(template);
+        // The play states are made while loading too; what is left to the first show is the events.
+        _ = popup.GetComponent<ClipPlayer>()!.IsPlaying;
+        Runtime.RunFrames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        popup.SetActive(true);
+        popup.GetComponent<ClipPlayer>()!.Play("Show");
+        Runtime.RunFrames(3, 0.25f);
+
+        Assert.Equal((0L, 1), (GC.GetAllocatedBytesForCurrentThread() - before, popup.GetComponent<EventCounter>()!.Shown));
+    }
+
     public sealed class EventCounter : Behaviour
     {
         public int Shown { get; private set; }
