@@ -51,6 +51,19 @@ public static partial class Extensions
         return -1;
     }
 
+    /// <summary>Removes the first place of <paramref name="item"/> itself, searched as <see cref="IndexOfSame"/> does; false when it is not there.</summary>
+    public static bool RemoveSame<T>(this List<T> list, T item) where T : class
+    {
+        int index = list.IndexOfSame(item);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        list.RemoveAt(index);
+        return true;
+    }
+
     /// <summary>Appends all given elements, in order.</summary>
     public static void Add<T>(this List<T> list, params T[] elements) => list.AddRange(elements);
 

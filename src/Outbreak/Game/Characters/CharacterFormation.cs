@@ -38,12 +38,7 @@ public sealed class CharacterFormation : Behaviour
             _charactersInFormation.Add(character);
     }
 
-    public void RemoveFromFormation(Character character)
-    {
-        int index = _charactersInFormation.IndexOfSame(character);
-        if (index >= 0)
-            _charactersInFormation.RemoveAt(index);
-    }
+    public void RemoveFromFormation(Character character) => _charactersInFormation.RemoveSame(character);
 
     public Vector3 GetNewFormationOffset()
     {
