@@ -89,6 +89,13 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         Prepare(clip);
     }
 
+    /// <summary>
+    /// Makes the play states over this object's tree now; they are otherwise made at the first play, rewind or
+    /// question. Call it while loading, once the tree is complete, for a player whose first play comes in play,
+    /// so that it allocates nothing then. Adding a clip makes them again.
+    /// </summary>
+    public void Prepare() => _ = States;
+
     public Clip? GetClip(string name) => Find(name)?.Clip;
 
     public bool IsPlayingClip(string name) => Find(name)?.Enabled == true;

@@ -16,8 +16,11 @@ internal sealed class InputState
     private readonly bool[] _previousButtons = new bool[3];
     private readonly PressReplay _keyReplay = new(s_keyCount);
     private readonly PressReplay _buttonReplay = new(3);
-    private readonly List<Touch> _touches = new();
-    private readonly List<Touch> _previousTouches = new();
+    /// <summary>Fingers a touch screen reports at once: room made up front, so that the first touches of a run grow nothing.</summary>
+    internal const int FingerRoom = 10;
+
+    private readonly List<Touch> _touches = new(FingerRoom);
+    private readonly List<Touch> _previousTouches = new(FingerRoom);
     private readonly StringBuilder _typed = new();
     private string _typedText = string.Empty;
 

@@ -115,6 +115,10 @@ public abstract class Collider : Behaviour
             _world?.Refresh(this);
     }
 
+    // Made while the scene or pool is built (copies are put on their objects too), so that a collider built
+    // hidden (a crate that shows later, a pooled pick-up) creates nothing at its first entry in play.
+    internal override void Added() => Shape ??= ColliderShape.MakeAhead(this);
+
     /// <summary>Enters the world: runs when the collider is enabled or its object activated.</summary>
     protected override void OnEnable()
     {

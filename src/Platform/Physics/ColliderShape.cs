@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -18,6 +20,35 @@ internal sealed partial class ColliderShape : TransformedShape
     }
 
     public Collider Owner { get; }
+
+    /// <summary>
+    /// Made before the collider first enters the world (while its scene or pool is built, see
+    /// <see cref="MakeAhead"/>) and not numbered yet: its first entry gives it new ids.
+    /// </summary>
+    private bool Unnumbered { get; set; }
+
+    /// <summary>
+    /// The shape a collider will take into the world, made now so that its first entry in play allocates
+    /// nothing; its size is set on entry. The solver orders contacts by shape ids, so the ids this makes are
+    /// replaced at the first entry (<see cref="Number"/>), as if the shape were made then: a seeded run plays
+    /// the same wherever the shapes are made.
+    /// </summary>
+    public static ColliderShape MakeAhead(Collider owner) => new(owner, owner.CreatePrimitive(Vector3.One)) { Unnumbered = true };
+
+    /// <summary>Gives a shape made ahead the ids it would have had if made now: the primitive's first, as on entry.</summary>
+    public void Number()
+    {
+        if (!Unnumbered)
+            return;
+        Unnumbered = false;
+        ShapeIdOf(OriginalShape) = Jitter2.World.RequestId();
+        ShapeIdOf(this) = Jitter2.World.RequestId();
+    }
+
+    // The solver sets a shape's id once, when the shape is made, and offers no way to renew it; it is the
+    // field of the solver version this project pins, and a renamed field fails the first collider entering the world, in every test.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "ShapeId")]
+    private static extern ref ulong ShapeIdOf(Shape shape);
 
     /// <summary>The body the shape is attached to; null for a static collider.</summary>
     public Rigidbody? Body { get; set; }

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -57,6 +58,7 @@ internal sealed partial class PhysicsWorld
         ReserveStaticBodies();
         ReserveIslands(movingBodies);
         _triggerPairs.Reserve(movingBodies);
+        PrepareManifolds();
         _triggerCandidates.EnsureCapacity(movingBodies);
         _overlapCandidates.EnsureCapacity(movingBodies);
         ReadySearchScratch();
@@ -115,6 +117,13 @@ internal sealed partial class PhysicsWorld
             _staticBodies.Push(body);
         }
     }
+
+    /// <summary>
+    /// Has the runtime set up the solver's contact manifold builder now: it makes the builder's static table at
+    /// its first use, which comes in play with the first contact the solver's own search finds (a body that can
+    /// tip, lying against the ground).
+    /// </summary>
+    private static void PrepareManifolds() => RuntimeHelpers.RunClassConstructor(typeof(CollisionManifold).TypeHandle);
 
     /// <summary>A static body for a collider entering the world without one: from the stock while it lasts.</summary>
     private JRigidBody TakeStaticBody() => _staticBodies.TryPop(out var body) ? body : CreateBody();

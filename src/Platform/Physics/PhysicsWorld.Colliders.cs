@@ -76,6 +76,7 @@ internal sealed partial class PhysicsWorld
     {
         var scale = Abs(c.Transform.LossyScale);
         var shape = c.Shape ??= new ColliderShape(c, c.CreatePrimitive(scale));
+        shape.Number();
         c.AppliedScale = scale;
         c.ResizePrimitive(shape.OriginalShape, scale);
         shape.IsTrigger = c.IsTrigger;

@@ -77,6 +77,15 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>
+    /// Runs when the component is put on an object, before any hook and whether or not the object is active:
+    /// what the component will need on entering play can be made here, while a scene or a pool is built,
+    /// instead of at its first activation in play.
+    /// </summary>
+    internal virtual void Added()
+    {
+    }
+
+    /// <summary>
     /// Runs on a component made by copying, once its authored values are in place and before it is placed
     /// or any hook runs: room that the values size can be made here, when a pool fills, instead of at the
     /// copy's first activation in play.

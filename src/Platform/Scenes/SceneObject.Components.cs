@@ -21,6 +21,7 @@ public sealed partial class SceneObject
         if (IsDestroyed)
             throw new InvalidOperationException("Cannot add a component to the destroyed object \"" + Name + "\".");
         c.Attach(this);
+        c.Added();
         _components.Add(c);
         if (_activeInHierarchy)
             ActivateComponent(c);

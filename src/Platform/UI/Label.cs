@@ -25,6 +25,9 @@ public partial class Label : Graphic
     [Authored]
     private int _length;
     private char[] _formatting = [];
+
+    /// <summary>Characters a label's own buffer has room for from the first text set as characters: any counter's digits.</summary>
+    private const int CharacterRoom = 16;
     private int _version;
     private LayoutInputs _built;
     private LayoutInputs _measured;
@@ -56,14 +59,17 @@ public partial class Label : Graphic
     /// </summary>
     public void SetText(ReadOnlySpan<char> text)
     {
+        // Made on the first call even when the text stays, as it does when a counter is first shown with the
+        // value it was built with, so that a counter gaining digits in play grows nothing. The characters a
+        // new buffer drops are shorter than the new text, or not the text at all.
+        if (_chars.Length < text.Length || _chars.Length == 0)
+        {
+            _chars = new char[Math.Max(Math.Max(text.Length, _chars.Length * 2), CharacterRoom)];
+        }
+
         if (text.SequenceEqual(Chars.Span))
         {
             return;
-        }
-
-        if (_chars.Length < text.Length)
-        {
-            _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
         }
 
         text.CopyTo(_chars);

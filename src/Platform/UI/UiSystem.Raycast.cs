@@ -1,11 +1,12 @@
 using System.Numerics;
 using Platform.Scenes;
+using Platform.UI.Events;
 
 namespace Platform.UI;
 
 public sealed partial class UiSystem
 {
-    private readonly List<Graphic> _graphics = new();
+    private readonly List<Graphic> _graphics = new(UiEventRouting.ComponentRoom);
 
     /// <summary>
     /// The object of the top-most graphic under a screen point (pixels from the bottom-left), or null:

@@ -47,6 +47,22 @@ public class ClipPlayerTests : RuntimeTest
     }
 
     [Fact]
+    public void APreparedPlayerStartsOverWithoutAllocatingAndPlaysTheSame()
+    {
+        _player.Prepare();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _player.Rewind();
+        _player.Play("Show");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Runtime.RunFrames(2, 0.25f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { "OnStarted", "OnHalf:half" }, _probe.Calls);
+        Assert.Equal(50f, _root.Transform.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void PlayGoesOnWhileRewindAndPlayStartsOver()
     {
         _player.Play("Show");

@@ -40,20 +40,30 @@ public sealed class StaticColliderTests : PhysicsTest
     }
 
     [Fact]
-    public void GeometryBuiltHiddenFirstEntersTheWorldOnReservedSolverBodiesAndStandsWhereItShows()
+    public void GeometryBuiltHiddenFirstEntersTheWorldWithoutAllocatingNumberedAsIfMadeThenAndStandsWhereItShows()
     {
         Floor();
         // Built hidden while the scene loads, as a crate and a pick-up token are, then the world reserved.
+        var warm = Hidden("warm", new Vector3(-5, 0.5f, 0));
         var crate = Hidden("crate", new Vector3(0, 0.5f, 0));
+        var later = StaticBox("later", new Vector3(5, 0.5f, 0), Vector3.One);
         Platform.Physics.Physics.Reserve(4);
         Step(2);
+        warm.Box.SceneObject.SetActive(true);
+        warm.Token.SceneObject.SetActive(true);
 
         var bodies = PhysicsWorld.Current.World.RigidBodies.Count;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         crate.Box.SceneObject.SetActive(true);
         crate.Token.SceneObject.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        // Their solver bodies, with room for their contacts, were made while loading.
-        Assert.Equal(bodies, PhysicsWorld.Current.World.RigidBodies.Count);
+        // Their shapes, solver bodies and room for their contacts were made while loading.
+        Assert.Equal((0L, bodies), (allocated, PhysicsWorld.Current.World.RigidBodies.Count));
+        // The solver orders contacts by shape ids: the crate's shape is numbered as if made at its entry, after
+        // geometry that entered before it, as a seeded run needs.
+        Assert.True(crate.Box.Shape!.ShapeId > later.Shape!.ShapeId);
+        Assert.True(crate.Token.Shape!.ShapeId > crate.Box.Shape.ShapeId);
         // Its size and place are the ones set while it was hidden.
         Assert.True(Platform.Physics.Physics.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out var hit, 10f));
         Assert.Same(crate.Box, hit.Collider);

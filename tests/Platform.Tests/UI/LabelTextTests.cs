@@ -166,6 +166,24 @@ public class LabelTextTests : UiTest
     }
 
     [Fact]
+    public void ACounterBuiltShowingItsFirstValueGainsDigitsWithoutAllocating()
+    {
+        // Built with the text it first shows, as a score on a heads-up display is, and given the value on load.
+        _label.Text = "0";
+        _label.SetFormatted(0, default, CultureInfo.InvariantCulture);
+        int[] values = [1, 10, 100_000, 1_000_000_000];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (int value in values)
+        {
+            _label.SetFormatted(value, default, CultureInfo.InvariantCulture);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("1000000000", _label.Text);
+    }
+
+    [Fact]
     public void ANameTypedLetterByLetterIntoALabelThatFitsItAllocatesNothing()
     {
         // 30 px glyphs in 300 px: ten letters fit, more are drawn smaller, and past fourteen they are cut at 42 px.

@@ -29,6 +29,21 @@ public class PointerRoutingTests : UiTest
     }
 
     [Fact]
+    public void TheFirstTapOfARunAllocatesNothingInItsFrames()
+    {
+        MakeEventSystem();
+        var button = MakeButton("button", MakeCanvas("canvas"), 0f, 0f, 100f, 100f);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        Frame(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Tap(Centre);
+
+        Assert.Equal((1, 0L), (clicks, GC.GetAllocatedBytesForCurrentThread() - before));
+    }
+
+    [Fact]
     public void GraphicWithoutHandlerOnTopStopsThePointerUnlessItIsNoRaycastTarget()
     {
         MakeEventSystem();

@@ -32,6 +32,38 @@ public static partial class Extensions
         two.Sort();
     }
 
+    /// <summary>
+    /// The index of <paramref name="item"/> itself in the list, or -1. By reference, as lists of scene members
+    /// are searched: a list's own search asks the type's equality comparer, which the runtime makes at its first
+    /// use, in play.
+    /// </summary>
+    public static int IndexOfSame<T>(this List<T> list, T item) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>Removes the first place of <paramref name="item"/> itself, searched as <see cref="IndexOfSame"/> does; false when it is not there.</summary>
+    public static bool RemoveSame<T>(this List<T> list, T item) where T : class
+    {
+        int index = list.IndexOfSame(item);
+        if (index < 0)
+        {
+            return false;
+        }
+
+        list.RemoveAt(index);
+        return true;
+    }
+
     /// <summary>Appends all given elements, in order.</summary>
     public static void Add<T>(this List<T> list, params T[] elements) => list.AddRange(elements);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Core;
 using Platform.Core;
 using Platform.Scenes;
 
@@ -28,13 +29,16 @@ public sealed class CharacterFormation : Behaviour
         _inFormationErrorSqr = _inFormationError * _inFormationError;
     }
 
+    /// <summary>Makes room for <paramref name="characters"/> members, so that the formation filling up to that number allocates nothing.</summary>
+    public void Reserve(int characters) => _charactersInFormation.EnsureCapacity(characters);
+
     public void AddToFormation(Character character)
     {
-        if (!_charactersInFormation.Contains(character))
+        if (_charactersInFormation.IndexOfSame(character) < 0)
             _charactersInFormation.Add(character);
     }
 
-    public void RemoveFromFormation(Character character) => _charactersInFormation.Remove(character);
+    public void RemoveFromFormation(Character character) => _charactersInFormation.RemoveSame(character);
 
     public Vector3 GetNewFormationOffset()
     {

@@ -94,11 +94,14 @@ public sealed class CharacterManager : PoolManager<CharacterPool>
         _pCrowd = Math.Max(_friendlyPools.Sum(p => p._pPoolSize), _enemyPools.Sum(p => p._pPoolSize));
         _friendlyGrid.Reserve();
         _enemyGrid.Reserve();
+        // Every deputy joins the formation of the player it follows; room for the whole deputy pool keeps that list from growing in play.
+        int deputies = _deputyPool?._pPoolSize ?? 0;
         foreach (var pool in _allPools)
         {
             foreach (var member in pool._pActive.Concat(pool._pInactive))
             {
                 member.ReserveNearby(_pCrowd);
+                (member as CharacterPlayer)?._pFormation?.Reserve(deputies);
             }
         }
 

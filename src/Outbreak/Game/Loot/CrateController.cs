@@ -61,6 +61,8 @@ public sealed class CrateController : Behaviour
     protected override void OnCreate()
     {
         s_instance.Set(this);
+        // The forced power-up is kept per runtime and made at its first read: now, not at the first opening in play.
+        _ = s_forceNextPowerup.Value;
         var container = _locationsContainer;
         _locations = new Vector3[container?.ChildCount ?? 0];
         for (int i = 0; i < _locations.Length; i++)

@@ -1,3 +1,4 @@
+using Outbreak.Core;
 using Platform.Scenes;
 
 namespace Outbreak.Game.Pooling;
@@ -49,7 +50,7 @@ public abstract class MemberPool<T> : Behaviour, IManuallyUpdated where T : clas
             if (active)
                 _inactive.Remove(member);
             else
-                _active.RemoveAt(IndexOfSame(_active, member));
+                _active.RemoveAt(_active.IndexOfSame(member));
         }
 
         if (!to.Add(member))
@@ -58,19 +59,6 @@ public abstract class MemberPool<T> : Behaviour, IManuallyUpdated where T : clas
             _active.Add(member);
         else
             _inactive.Add(member);
-    }
-
-    // By reference, as the sets file members: a list's own search asks the type's equality comparer, which the
-    // runtime makes at its first use, in play at the first member that leaves.
-    private static int IndexOfSame(List<T> list, T member)
-    {
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            if (ReferenceEquals(list[i], member))
-                return i;
-        }
-
-        return -1;
     }
 
     public void ManualFixedUpdate() => ManualUpdates.Walk(_active, ManualUpdates.ePhase.FIXED_UPDATE);

@@ -59,6 +59,8 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
         base.OnCreate();
         _offscreenMarkerCrate = CreateMarker(_offScreenMarkerPrefab_Crate);
         _offscreenMarkerHelicopter = CreateMarker(_offScreenMarkerPrefab_Helicopter);
+        // First played in play, when the player is bitten.
+        _animPainVignette?.Prepare();
     }
 
     protected override void OnShowScreen()

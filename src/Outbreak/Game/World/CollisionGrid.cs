@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Outbreak.Core;
 using Platform.Core;
 using Platform.Scenes;
 using Platform.UI;
@@ -98,7 +99,7 @@ public sealed partial class CollisionGrid : Behaviour
         }
 
         RemoveFromGrid(trackable);
-        _trackables.Remove(trackable);
+        _trackables.RemoveSame(trackable);
         trackable.Dispose();
         _spareTrackables.Push(trackable);
     }
@@ -152,7 +153,7 @@ public sealed partial class CollisionGrid : Behaviour
     {
         var c = t._coords;
         if (c.x >= 0 && c.x < _numCellsX && c.y >= 0 && c.y < _numCellsY)
-            _grid[c.x][c.y].Remove(t);
+            _grid[c.x][c.y].RemoveSame(t);
     }
 
     /// <summary>Re-files up to ten items whose cell changed; with N items each is visited within ⌈N / 10⌉ frames.</summary>

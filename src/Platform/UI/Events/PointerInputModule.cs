@@ -15,11 +15,33 @@ namespace Platform.UI.Events;
 /// </summary>
 public class PointerInputModule : Behaviour
 {
-    private readonly Dictionary<int, PointerEventData> _pointers = new();
-    private readonly List<int> _seen = new();
-    private readonly List<int> _gone = new();
+    private readonly Dictionary<int, PointerEventData> _pointers = new(InputState.FingerRoom);
+    private readonly Stack<PointerEventData> _spare = new(InputState.FingerRoom);
+    private readonly List<int> _seen = new(InputState.FingerRoom);
+    private readonly List<int> _gone = new(InputState.FingerRoom);
     private readonly PointerEventData _scroll = new();
     private UiInputSource? _default;
+
+    // Made with the module, while its scene loads: a lambda's delegate is otherwise made where it is first
+    // used, in play at the first press, release, drag or scroll.
+    private readonly Action<IPointerDownHandler, PointerEventData> _down = static (h, d) => h.OnPointerDown(d);
+    private readonly Action<IPointerUpHandler, PointerEventData> _up = static (h, d) => h.OnPointerUp(d);
+    private readonly Action<IPointerClickHandler, PointerEventData> _click = static (h, d) => h.OnPointerClick(d);
+    private readonly Action<IBeginDragHandler, PointerEventData> _beginDrag = static (h, d) => h.OnBeginDrag(d);
+    private readonly Action<IDragHandler, PointerEventData> _drag = static (h, d) => h.OnDrag(d);
+    private readonly Action<IEndDragHandler, PointerEventData> _endDrag = static (h, d) => h.OnEndDrag(d);
+    private readonly Action<IScrollHandler, PointerEventData> _scrollTo = static (h, d) => h.OnScroll(d);
+
+    /// <summary>Makes the pointers' records and the routing lists now, while the scene loads, so that the first press of a run allocates nothing.</summary>
+    public PointerInputModule()
+    {
+        for (int i = 0; i < InputState.FingerRoom; i++)
+        {
+            _spare.Push(new PointerEventData());
+        }
+
+        UiEventRouting.Reserve();
+    }
 
     /// <summary>An input source that replaces the default one (null: the default).</summary>
     [field: Authored]
@@ -64,7 +86,7 @@ public class PointerInputModule : Behaviour
             _scroll.ScrollDelta = wheel;
             _scroll.PointerCurrentRaycast = ui.Raycast(_scroll.Position);
             var target = UiEventRouting.FindHandler<IScrollHandler>(_scroll.PointerCurrentRaycast);
-            UiEventRouting.Execute<IScrollHandler>(target, _scroll, static (h, d) => h.OnScroll(d));
+            UiEventRouting.Execute(target, _scroll, _scrollTo);
         }
     }
 
@@ -75,10 +97,10 @@ public class PointerInputModule : Behaviour
         {
             if (data.PointerPress is not null || data.PointerDrag is not null)
             {
-                UiEventRouting.Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
+                UiEventRouting.Execute(data.PointerPress, data, _up);
                 if (data.Dragging)
                 {
-                    UiEventRouting.Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+                    UiEventRouting.Execute(data.PointerDrag, data, _endDrag);
                 }
             }
 
@@ -90,7 +112,9 @@ public class PointerInputModule : Behaviour
     {
         if (!_pointers.TryGetValue(touch.FingerId, out var data))
         {
-            data = new PointerEventData { PointerId = touch.FingerId, Position = touch.Position };
+            data = _spare.TryPop(out var spare) ? spare : new PointerEventData();
+            data.PointerId = touch.FingerId;
+            data.Position = touch.Position;
             _pointers[touch.FingerId] = data;
         }
 
@@ -115,20 +139,20 @@ public class PointerInputModule : Behaviour
         }
     }
 
-    private static void Press(PointerEventData data, SceneObject? hit, EventSystem events)
+    private void Press(PointerEventData data, SceneObject? hit, EventSystem events)
     {
         data.Reset();
         data.PressPosition = data.Position;
         data.RawPointerPress = hit;
         data.EligibleForClick = true;
         var down = UiEventRouting.FindHandler<IPointerDownHandler>(hit);
-        UiEventRouting.Execute<IPointerDownHandler>(down, data, static (h, d) => h.OnPointerDown(d));
+        UiEventRouting.Execute(down, data, _down);
         data.PointerPress = down ?? UiEventRouting.FindHandler<IPointerClickHandler>(hit);
         data.PointerDrag = UiEventRouting.FindHandler<IDragHandler>(hit);
         events.SetSelectedObject(UiEventRouting.FindHandler<ISelectHandler>(hit));
     }
 
-    private static void Drag(PointerEventData data, EventSystem events)
+    private void Drag(PointerEventData data, EventSystem events)
     {
         if (data.PointerDrag is null)
         {
@@ -138,10 +162,10 @@ public class PointerInputModule : Behaviour
         if (!data.Dragging && Vector2.Distance(data.Position, data.PressPosition) >= events.PixelDragThreshold)
         {
             data.Dragging = true;
-            UiEventRouting.Execute<IBeginDragHandler>(data.PointerDrag, data, static (h, d) => h.OnBeginDrag(d));
+            UiEventRouting.Execute(data.PointerDrag, data, _beginDrag);
             if (!ReferenceEquals(data.PointerPress, data.PointerDrag))
             {
-                UiEventRouting.Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
+                UiEventRouting.Execute(data.PointerPress, data, _up);
                 data.EligibleForClick = false;
                 data.PointerPress = null;
             }
@@ -149,22 +173,22 @@ public class PointerInputModule : Behaviour
 
         if (data.Dragging && data.Delta != Vector2.Zero)
         {
-            UiEventRouting.Execute<IDragHandler>(data.PointerDrag, data, static (h, d) => h.OnDrag(d));
+            UiEventRouting.Execute(data.PointerDrag, data, _drag);
         }
     }
 
-    private static void Release(PointerEventData data, SceneObject? hit)
+    private void Release(PointerEventData data, SceneObject? hit)
     {
-        UiEventRouting.Execute<IPointerUpHandler>(data.PointerPress, data, static (h, d) => h.OnPointerUp(d));
+        UiEventRouting.Execute(data.PointerPress, data, _up);
         var click = UiEventRouting.FindHandler<IPointerClickHandler>(hit);
         if (data.EligibleForClick && data.PointerPress is not null && ReferenceEquals(click, data.PointerPress))
         {
-            UiEventRouting.Execute<IPointerClickHandler>(click, data, static (h, d) => h.OnPointerClick(d));
+            UiEventRouting.Execute(click, data, _click);
         }
 
         if (data.Dragging)
         {
-            UiEventRouting.Execute<IEndDragHandler>(data.PointerDrag, data, static (h, d) => h.OnEndDrag(d));
+            UiEventRouting.Execute(data.PointerDrag, data, _endDrag);
         }
 
         data.Reset();

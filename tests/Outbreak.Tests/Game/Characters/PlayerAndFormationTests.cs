@@ -114,4 +114,27 @@ public class PlayerAndFormationTests : GameTest
         deputy._pPhysics.Transform.Position = new Vector3(0f, 0f, -2.3f);
         Assert.False(player._pFormation.IsInFormation(deputy, new Vector3(2f, 0f, 0f)));
     }
+
+    [Fact]
+    public void TheWholeDeputyPoolJoinsAndLeavesTheFormationWithoutAllocating()
+    {
+        var (player, manager, _) = Match(GameController.eState.PLAYING);
+        var formation = player._pFormation!;
+        var deputies = manager._pDeputyPool!._pInactive.ToList();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var deputy in deputies)
+        {
+            formation.AddToFormation(deputy);
+            formation.AddToFormation(deputy);
+        }
+
+        int joined = formation._pCharactersInFormation.Count;
+        foreach (var deputy in deputies)
+        {
+            formation.RemoveFromFormation(deputy);
+        }
+
+        Assert.Equal((8, 0, 0L), (joined, formation._pCharactersInFormation.Count, GC.GetAllocatedBytesForCurrentThread() - before));
+    }
 }
