@@ -86,7 +86,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         _clips.Add(clip);
         _stateList.Clear();
         _clip ??= clip;
-        Prepare(clip);
+        ReadyEvents(clip);
     }
 
     /// <summary>
@@ -186,12 +186,12 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     {
         foreach (var clip in _clips)
         {
-            Prepare(clip);
+            ReadyEvents(clip);
         }
     }
 
     /// <summary>Readies the sending of the clip's events: the list a step collects them in and their receivers.</summary>
-    private void Prepare(Clip clip)
+    private void ReadyEvents(Clip clip)
     {
         _events.EnsureCapacity(clip.Events.Count);
         ClipEventDispatcher.Prepare(SceneObject, clip);
