@@ -1,9 +1,16 @@
+using Outbreak.UI.Flows;
 using Platform.Core;
 
 namespace Outbreak.UI.Screens;
 
 public partial class ScreenBase
 {
+    // The ends of the last transition manager this screen exited through, made once for it: a screen exits
+    // through the same flow's transition time after time.
+    private IScreenTransitionManager? _exitManager;
+    private Action? _endExitScreenJob;
+    private Action? _endBlockNextScreenJob;
+
     /// <summary>
     /// Starts the exit. As part of a transition the flow's transition waits for the soft end. Returns the
     /// longest started timed tween-out in seconds, or -1 when none is timed.
@@ -17,8 +24,13 @@ public partial class ScreenBase
             var manager = _screenFlow._pTransitionManager;
             manager.BeginExitScreenJob();
             manager.BeginBlockNextScreenJob();
-            _onNextHardExitComplete += manager.EndExitScreenJob;
-            _onNextSoftExitComplete += manager.EndBlockNextScreenJob;
+            if (!ReferenceEquals(_exitManager, manager))
+            {
+                (_exitManager, _endExitScreenJob, _endBlockNextScreenJob) = (manager, manager.EndExitScreenJob, manager.EndBlockNextScreenJob);
+            }
+
+            _onNextHardExitComplete += _endExitScreenJob;
+            _onNextSoftExitComplete += _endBlockNextScreenJob;
         }
 
         _screenHardExitTime = -1f;
