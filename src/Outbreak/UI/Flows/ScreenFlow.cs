@@ -12,7 +12,11 @@ public partial class ScreenFlow
     public const string LOG_TAG = "[ScreenFlow] ";
 
     private ScreenBase? _currentScreen;
-    private readonly List<ScreenBase?> _screenHistory = new();
+    // Room for the screens of a dozen matches and more: the history keeps every screen left (five a match),
+    // and a list that grows in play makes a new array each time it doubles.
+    private const int HISTORY_ROOM = 64;
+
+    private readonly List<ScreenBase?> _screenHistory = new(HISTORY_ROOM);
     private readonly ScreenTransition _screenTransition;
     private Action? _onEnd;
 
@@ -61,6 +65,16 @@ public partial class ScreenFlow
         _screenTransition.Reset();
         _transitionNextScreen = null;
         _transitionOnComplete = null;
+    }
+
+    /// <summary>
+    /// Makes now, at load, what showing the screen in this flow and exiting it again needs, so that its first
+    /// show and exit in play make nothing.
+    /// </summary>
+    internal void Prepare(ScreenBase screen)
+    {
+        _screenTransition.Prepare(screen);
+        screen.KeepExitEnds(_screenTransition);
     }
 
     public void ShowScreen(ScreenBase? nextScreen, bool doClearHistory, bool doAddCurrentScreenToHistory, Action? onComplete)

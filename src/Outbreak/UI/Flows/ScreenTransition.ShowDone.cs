@@ -49,6 +49,9 @@ public partial class ScreenTransition
         }
     }
 
+    /// <summary>Makes the screen's done before its first show.</summary>
+    internal void Prepare(ScreenBase screen) => ShowDoneFor(screen);
+
     /// <summary>
     /// The screen's done that is not waiting in the walk's own stage (a screen shown twice in one walk counts
     /// twice); one of a destroyed screen is taken over, so screens of reloaded scenes do not pile up.

@@ -5,8 +5,8 @@ namespace Outbreak.UI.Screens;
 
 public partial class ScreenBase
 {
-    // The ends of the last transition manager this screen exited through, made once for it: a screen exits
-    // through the same flow's transition time after time.
+    // The ends of the last transition manager this screen was shown or exited through, made once for it: a
+    // screen exits through the same flow's transition time after time.
     private IScreenTransitionManager? _exitManager;
     private Action? _endExitScreenJob;
     private Action? _endBlockNextScreenJob;
@@ -24,11 +24,7 @@ public partial class ScreenBase
             var manager = _screenFlow._pTransitionManager;
             manager.BeginExitScreenJob();
             manager.BeginBlockNextScreenJob();
-            if (!ReferenceEquals(_exitManager, manager))
-            {
-                (_exitManager, _endExitScreenJob, _endBlockNextScreenJob) = (manager, manager.EndExitScreenJob, manager.EndBlockNextScreenJob);
-            }
-
+            KeepExitEnds(manager);
             _onNextHardExitComplete += _endExitScreenJob;
             _onNextSoftExitComplete += _endBlockNextScreenJob;
         }
@@ -80,6 +76,15 @@ public partial class ScreenBase
         }
 
         return hardDuration;
+    }
+
+    /// <summary>Makes the manager's exit ends for this screen unless they are made; a show makes them, ready for the exit.</summary>
+    internal void KeepExitEnds(IScreenTransitionManager manager)
+    {
+        if (!ReferenceEquals(_exitManager, manager))
+        {
+            (_exitManager, _endExitScreenJob, _endBlockNextScreenJob) = (manager, manager.EndExitScreenJob, manager.EndBlockNextScreenJob);
+        }
     }
 
     /// <summary>Ends a waiting tween-out; called by the timing or by an untimed tweener.</summary>

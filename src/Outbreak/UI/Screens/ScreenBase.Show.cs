@@ -30,6 +30,11 @@ public partial class ScreenBase
 
         _screenFlow = screenFlow;
         _screenFlowForNavigateEndFlow = screenFlow;
+        if (screenFlow != null)
+        {
+            KeepExitEnds(screenFlow._pTransitionManager);
+        }
+
         SceneObject.SetActive(true);
         _isVisible = true;
 
