@@ -12,8 +12,12 @@ internal sealed class AnimationSystem : IAnimationPhase
 {
     private static readonly ConditionalWeakTable<Runtime, AnimationSystem> Systems = new();
 
-    private readonly List<IAnimated> _animated = new();
-    private readonly List<IAnimated> _stepping = new();
+    // Room for the players and animators a scene's screens and characters enable at once, made with the
+    // system: a list that grows in play (a reward's clips enabled after a match) makes a new array each time.
+    private const int ANIMATED_ROOM = 64;
+
+    private readonly List<IAnimated> _animated = new(ANIMATED_ROOM);
+    private readonly List<IAnimated> _stepping = new(ANIMATED_ROOM);
 
     internal static AnimationSystem For(Runtime runtime)
     {

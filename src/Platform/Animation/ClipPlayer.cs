@@ -70,6 +70,12 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     /// <summary>The state of the named clip, or null.</summary>
     public ClipState? this[string name] => Find(name);
 
+    /// <summary>
+    /// Makes the play states now, bound to the object's tree as it stands. Call it at load for a player whose
+    /// tree is complete and that first plays in a match, so that its first play makes nothing.
+    /// </summary>
+    public void PrepareStates() => _ = States;
+
     /// <summary>Adds a clip under its own name (or <paramref name="name"/>); a clip of that name is replaced.</summary>
     public void AddClip(Clip clip, string? name = null)
     {

@@ -8,10 +8,14 @@ internal sealed class InvokeScheduler
     private static readonly Action s_none = static () => { };
 
     private readonly Runtime _runtime;
-    private readonly List<InvokeCall> _calls = new();
+    // Room for the delayed calls a scene's screens and objects keep at once, made with the scheduler, so that
+    // neither list grows in play.
+    private const int CALLS_ROOM = 32;
+
+    private readonly List<InvokeCall> _calls = new(CALLS_ROOM);
 
     // Calls that ran or were cancelled, kept for the next ones: a delayed call scheduled again and again allocates once.
-    private readonly Stack<InvokeCall> _spare = new();
+    private readonly Stack<InvokeCall> _spare = new(CALLS_ROOM);
 
     public InvokeScheduler(Runtime runtime) => _runtime = runtime;
 
