@@ -55,6 +55,13 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
 
     public HUDOffScreenMarker? _pOffscreenMarkerHelicopter => _offscreenMarkerHelicopter;
 
+    /// <summary>The extraction-ready sign first plays inside a match: its clips' play states are made now, at load.</summary>
+    protected override void OnRegisterScreen()
+    {
+        base.OnRegisterScreen();
+        _transExtractionReady?.SceneObject.GetComponent<ClipPlayer>()?.PrepareStates();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
