@@ -29,7 +29,12 @@ public sealed class ButtonCall : Behaviour
         return call;
     }
 
-    protected override void OnCreate() => _button?.OnClick.AddListener(Call);
+    // Made with the component (at load, for a button first shown in play), so that binding it makes no delegate.
+    private readonly Action _call;
+
+    public ButtonCall() => _call = Call;
+
+    protected override void OnCreate() => _button?.OnClick.AddListener(_call);
 
     /// <summary>Runs the bound method; a name the target lacks is an authoring error, logged once per click.</summary>
     public void Call()

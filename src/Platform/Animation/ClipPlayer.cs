@@ -94,7 +94,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     /// question. Call it while loading, once the tree is complete, for a player whose first play comes in play,
     /// so that it allocates nothing then. Adding a clip makes them again.
     /// </summary>
-    public void Prepare() => _ = States;
+    public void PrepareStates() => _ = States;
 
     public Clip? GetClip(string name) => Find(name)?.Clip;
 

@@ -5,13 +5,18 @@ namespace Platform.Core;
 /// <summary>Delayed and repeating calls of behaviours, on scaled game time, run after the routines each frame.</summary>
 internal sealed class InvokeScheduler
 {
-    private static readonly Action s_none = static () => { };
+    // Made with the scheduler: a static one would be made at the first call that ever ends, inside a match.
+    private readonly Action _none = static () => { };
 
     private readonly Runtime _runtime;
-    private readonly List<InvokeCall> _calls = new();
+    // Room for the delayed calls a scene's screens and objects keep at once, made with the scheduler, so that
+    // neither list grows in play.
+    private const int CALLS_ROOM = 32;
+
+    private readonly List<InvokeCall> _calls = new(CALLS_ROOM);
 
     // Calls that ran or were cancelled, kept for the next ones: a delayed call scheduled again and again allocates once.
-    private readonly Stack<InvokeCall> _spare = new();
+    private readonly Stack<InvokeCall> _spare = new(CALLS_ROOM);
 
     public InvokeScheduler(Runtime runtime) => _runtime = runtime;
 
@@ -94,7 +99,7 @@ internal sealed class InvokeScheduler
                 _calls[kept++] = c;
                 continue;
             }
-            c.Set(null!, string.Empty, s_none, 0, 0);
+            c.Set(null!, string.Empty, _none, 0, 0);
             c.Cancelled = true;
             _spare.Push(c);
         }

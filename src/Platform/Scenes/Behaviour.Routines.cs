@@ -31,6 +31,14 @@ public abstract partial class Behaviour
         return Runtime.Require().Routines.Start(this, routine, reuse);
     }
 
+    /// <summary>
+    /// A finished handle of this behaviour, made now (at load) for <see cref="StartRoutine(IEnumerator, Routine?)"/>
+    /// to run a routine in, so that a routine first started in play (a screen first shown in a match) makes no handle.
+    /// </summary>
+    public Routine ReserveRoutine() => new(this, s_noBody) { IsFinished = true };
+
+    private static readonly IEnumerator s_noBody = Array.Empty<object>().GetEnumerator();
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null && ReferenceEquals(routine.Owner, this))

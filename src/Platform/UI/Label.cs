@@ -110,7 +110,30 @@ public partial class Label : Graphic
         SetText(_formatting.AsSpan(0, written));
     }
 
-    private char[] FormattingBuffer() => _formatting.Length > 0 ? _formatting : _formatting = new char[32];
+    /// <summary>
+    /// Makes room in the label's own buffers for texts of up to <paramref name="length"/> characters, keeping the
+    /// text. Call it at load for a label that is first filled in play (a number on a screen first shown in a
+    /// match), so that <see cref="SetText(ReadOnlySpan{char})"/> and <c>SetFormatted</c> then grow nothing.
+    /// </summary>
+    public void ReserveText(int length)
+    {
+        if (_chars.Length < length)
+        {
+            var chars = new char[length];
+            _chars.AsSpan(0, _length).CopyTo(chars);
+            _chars = chars;
+        }
+
+        if (_formatting.Length < length)
+        {
+            _formatting = new char[Math.Max(length, FORMATTING_BUFFER_START)];
+        }
+    }
+
+    // Room for any number a label shows, with its separators, before the buffer has to grow.
+    private const int FORMATTING_BUFFER_START = 32;
+
+    private char[] FormattingBuffer() => _formatting.Length > 0 ? _formatting : _formatting = new char[FORMATTING_BUFFER_START];
 
     private void GrowFormattingBuffer() => _formatting = new char[_formatting.Length * 2];
 

@@ -14,7 +14,11 @@ namespace Platform.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
-    private readonly List<RectTransform> _children = new();
+    // Made with the group (at load, for a group first laid out in play) with room for a row's or a list's
+    // usual children; a longer one grows it at its first layout.
+    private const int CHILDREN_ROOM = 8;
+
+    private readonly List<RectTransform> _children = new(CHILDREN_ROOM);
 
     [field: Authored]
     public RectOffset Padding { get; set; }

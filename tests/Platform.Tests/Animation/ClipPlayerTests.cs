@@ -30,6 +30,31 @@ public class ClipPlayerTests : RuntimeTest
     }
 
     [Fact]
+    public void PreparedStatesLetTheFirstPlayOfAnInactivePlayerAllocateNothingAndStillBindTheTree()
+    {
+        var holder = new SceneObject("holder");
+        var target = new SceneObject("target");
+        target.AddComponent<CanvasGroup>();
+        target.Transform.SetParent(holder.Transform, false);
+        var player = holder.AddComponent<ClipPlayer>();
+        player.AddClip(new Clip("Fade").AddTrack(new ClipTrack("target", ClipProperty.Alpha, Curve.Linear(0f, 0f, 1f, 1f))));
+        holder.SetActive(false);
+        player.PrepareStates();
+        holder.SetActive(true);
+        holder.SetActive(false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        holder.SetActive(true);
+        player.Rewind("Fade");
+        player.Play("Fade");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Runtime.RunFrames(2, 0.25f);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0.5f, target.GetComponent<CanvasGroup>()!.Alpha, 5);
+    }
+
+    [Fact]
     public void PlayingSamplesEachFrameAndSendsEventsAtTheirExactTimes()
     {
         _player.Play("Show");
@@ -49,7 +74,7 @@ public class ClipPlayerTests : RuntimeTest
     [Fact]
     public void APreparedPlayerStartsOverWithoutAllocatingAndPlaysTheSame()
     {
-        _player.Prepare();
+        _player.PrepareStates();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         _player.Rewind();

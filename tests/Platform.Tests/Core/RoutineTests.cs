@@ -169,6 +169,31 @@ public sealed class RoutineTests : RuntimeTest
         Assert.NotSame(first, other.StartRoutine(Recording(frames, () => null), first));
     }
 
+    [Fact]
+    public void AHandleReservedWhileInactiveRunsTheFirstRoutineWithoutAllocating()
+    {
+        var frames = new List<int>();
+        var body = new CountedRoutine(frames, resumptions: 1);
+        var inactive = Probes.Make("off", active: false);
+        var reserved = inactive.ReserveRoutine();
+        Assert.True(reserved.IsFinished);
+        inactive.StopRoutine(reserved);
+        inactive.SceneObject.SetActive(true);
+        // The scheduler's own list has room by now in a game; here an earlier routine makes it.
+        _owner.StartRoutine(new CountedRoutine(frames, resumptions: 0));
+        frames.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var run = inactive.StartRoutine(body, reserved);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(reserved, run);
+        Runtime.RunFrames(2);
+        Assert.True(run!.IsFinished);
+        Assert.Equal(2, frames.Count);
+    }
+
     /// <summary>A routine object that can be run again from its start, as a reused handle runs it.</summary>
     private sealed class CountedRoutine(List<int> frames, int resumptions) : IEnumerator
     {

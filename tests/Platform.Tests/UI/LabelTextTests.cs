@@ -145,6 +145,21 @@ public class LabelTextTests : UiTest
     }
 
     [Fact]
+    public void RoomReservedAtLoadKeepsTheTextAndTakesTheLongestNumberWithoutAllocating()
+    {
+        _label.SetText("0".AsSpan());
+        _label.ReserveText(32);
+        Assert.Equal("0", _label.Text);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _label.SetFormatted(int.MinValue, "N0", CultureInfo.InvariantCulture);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("-2,147,483,648", _label.Text);
+    }
+
+    [Fact]
     public void ACountdownChangingEveryFrameAllocatesNothing()
     {
         var time = TimeSpan.FromSeconds(60);

@@ -108,6 +108,20 @@ public sealed partial class JsonData
         _ => throw NotA(JsonType.Object),
     };
 
+    /// <summary>
+    /// The member named by <paramref name="key"/> of an object; none when it lacks it or is no object. Looked up
+    /// by characters, so a step of a longer path costs no string.
+    /// </summary>
+    public JsonData? TryGetMember(ReadOnlySpan<char> key)
+    {
+        if (_type != JsonType.Object || !_memberIndex!.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(key, out var position))
+        {
+            return null;
+        }
+
+        return _members![position].Value;
+    }
+
     public JsonData? this[string key]
     {
         get => ContainsKey(key) ? _members![_memberIndex![key]].Value : throw new KeyNotFoundException($"No JSON member \"{key}\"");

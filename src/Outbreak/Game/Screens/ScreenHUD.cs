@@ -42,6 +42,7 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
     private HUDOffScreenMarker? _offscreenMarkerHelicopter;
     private GameController? _followedController;
     private CharacterPlayer? _followedPlayer;
+    private Listeners? _listeners;
 
     /// <summary>Where the crate marker finds the match's crate; the crate controller sets it.</summary>
     public static Func<HUDOffScreenMarker.IOffscreenMarkerTarget?>? _pCrateTargetSource
@@ -54,13 +55,20 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
 
     public HUDOffScreenMarker? _pOffscreenMarkerHelicopter => _offscreenMarkerHelicopter;
 
+    /// <summary>The extraction-ready sign first plays inside a match: its clips' play states are made now, at load.</summary>
+    protected override void OnRegisterScreen()
+    {
+        base.OnRegisterScreen();
+        _transExtractionReady?.SceneObject.GetComponent<ClipPlayer>()?.PrepareStates();
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();
         _offscreenMarkerCrate = CreateMarker(_offScreenMarkerPrefab_Crate);
         _offscreenMarkerHelicopter = CreateMarker(_offScreenMarkerPrefab_Helicopter);
         // First played in play, when the player is bitten.
-        _animPainVignette?.Prepare();
+        _animPainVignette?.PrepareStates();
     }
 
     protected override void OnShowScreen()
@@ -71,22 +79,23 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
         SetCoins(game?._pNumCoinsCollected ?? 0);
         SetDeputies(game?._pNumDeputies ?? 0);
         SetKills(game?._pNumZombiesKilled ?? 0);
+        var listeners = _listeners ??= new Listeners(this);
         if (game != null)
         {
-            game._OnNumCoinsCollectedChanged += SetCoins;
-            game._OnNumDeputiesChanged += SetDeputies;
-            game._OnNumZombiesKilledChanged += SetKills;
-            game._OnExtractionReady += GameController_OnExtractionReady;
-            game._OnGameOver += GameController_OnGameOver;
-            game._OnLostDeputy += PlayPainVignette;
+            game._OnNumCoinsCollectedChanged += listeners._setCoins;
+            game._OnNumDeputiesChanged += listeners._setDeputies;
+            game._OnNumZombiesKilledChanged += listeners._setKills;
+            game._OnExtractionReady += listeners._onExtractionReady;
+            game._OnGameOver += listeners._onGameOver;
+            game._OnLostDeputy += listeners._playPainVignette;
             _followedController = game;
         }
 
         var player = CharacterPlayer._pInstance;
         if (player != null)
         {
-            player._OnDied += Player_OnDied;
-            player._OnPowerupChanged += Player_OnPowerupChanged;
+            player._OnDied += listeners._onPlayerDied;
+            player._OnPowerupChanged += listeners._onPowerupChanged;
             _followedPlayer = player;
         }
 
@@ -170,23 +179,42 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
 
     private void Unfollow()
     {
-        if (_followedController != null)
+        // Only a follow made them, and it made the listeners first.
+        var listeners = _listeners;
+        if (_followedController != null && listeners != null)
         {
-            _followedController._OnNumCoinsCollectedChanged -= SetCoins;
-            _followedController._OnNumDeputiesChanged -= SetDeputies;
-            _followedController._OnNumZombiesKilledChanged -= SetKills;
-            _followedController._OnExtractionReady -= GameController_OnExtractionReady;
-            _followedController._OnGameOver -= GameController_OnGameOver;
-            _followedController._OnLostDeputy -= PlayPainVignette;
-            _followedController = null;
+            _followedController._OnNumCoinsCollectedChanged -= listeners._setCoins;
+            _followedController._OnNumDeputiesChanged -= listeners._setDeputies;
+            _followedController._OnNumZombiesKilledChanged -= listeners._setKills;
+            _followedController._OnExtractionReady -= listeners._onExtractionReady;
+            _followedController._OnGameOver -= listeners._onGameOver;
+            _followedController._OnLostDeputy -= listeners._playPainVignette;
         }
 
-        if (_followedPlayer != null)
+        _followedController = null;
+        if (_followedPlayer != null && listeners != null)
         {
-            _followedPlayer._OnDied -= Player_OnDied;
-            _followedPlayer._OnPowerupChanged -= Player_OnPowerupChanged;
-            _followedPlayer = null;
+            _followedPlayer._OnDied -= listeners._onPlayerDied;
+            _followedPlayer._OnPowerupChanged -= listeners._onPowerupChanged;
         }
+
+        _followedPlayer = null;
+    }
+
+    /// <summary>
+    /// The HUD's listeners, made once: it follows each match's controller and player anew, and a delegate made
+    /// at every follow and unfollow adds up.
+    /// </summary>
+    private sealed class Listeners(ScreenHUD hud)
+    {
+        public readonly Action<int> _setCoins = hud.SetCoins;
+        public readonly Action<int> _setDeputies = hud.SetDeputies;
+        public readonly Action<int> _setKills = hud.SetKills;
+        public readonly Action _onExtractionReady = hud.GameController_OnExtractionReady;
+        public readonly Action<GameController.eGameOverReason> _onGameOver = hud.GameController_OnGameOver;
+        public readonly Action _playPainVignette = hud.PlayPainVignette;
+        public readonly Action<Character> _onPlayerDied = hud.Player_OnDied;
+        public readonly Action<Character> _onPowerupChanged = hud.Player_OnPowerupChanged;
     }
 
     private void SetCoins(int coins)

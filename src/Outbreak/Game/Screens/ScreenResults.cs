@@ -28,8 +28,25 @@ public sealed class ScreenResults : ScreenBaseProject<ScreenResults>
     private RebuildListsAtEndOfFrame? _rebuildLists;
     private Routine? _rebuildListsRun;
 
+    // Room for the longest text of a count: "XP: " and a negative int with its separators.
+    private const int TEXT_ROOM = 32;
+
     /// <summary>Bound to the continue button.</summary>
     public void OnBtnContine() => MasterController._pInstance?.GoToTitleScene();
+
+    /// <summary>The screen is first shown inside a match: its labels' room and its rebuild are made now, at load.</summary>
+    protected override void OnRegisterScreen()
+    {
+        base.OnRegisterScreen();
+        ReadOnlySpan<Label?> counts = [_txtKills, _txtRescued, _txtTotalScore, _txtCoins, _txtXp];
+        foreach (var label in counts)
+        {
+            label?.ReserveText(TEXT_ROOM);
+        }
+
+        _rebuildLists ??= new RebuildListsAtEndOfFrame(this);
+        _rebuildListsRun ??= ReserveRoutine();
+    }
 
     protected override void OnShowScreen()
     {
@@ -94,8 +111,7 @@ public sealed class ScreenResults : ScreenBaseProject<ScreenResults>
 
     private static void SetXp(Label? label, int xp)
     {
-        // Room for the longest: "XP: " and a negative int with its separators.
-        Span<char> text = stackalloc char[32];
+        Span<char> text = stackalloc char[TEXT_ROOM];
         if (label != null && text.TryWrite(CultureInfo.CurrentCulture, $"XP: {xp:N0}", out int written))
         {
             label.SetText(text[..written]);

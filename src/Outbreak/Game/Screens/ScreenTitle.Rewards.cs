@@ -15,6 +15,19 @@ public sealed partial class ScreenTitle
 
     private Action AnimateNextRewardCall => _animateNextReward ??= AnimateNextReward;
 
+    /// <summary>The rewards play back after a match: what they need is made now, at load.</summary>
+    protected override void OnRegisterScreen()
+    {
+        base.OnRegisterScreen();
+        _countUpXp ??= CountUpXp;
+        _countUpCoins ??= CountUpCoins;
+        _ = AnimateNextRewardCall;
+        _rewardMessage_Coins?.Prepare();
+        _rewardMessage_Xp?.Prepare();
+        _coinsContainer?.Prepare();
+        _animationRewardsBG?.PrepareStates();
+    }
+
     /// <summary>Rewards still to play back.</summary>
     public IReadOnlyCollection<eReward> _pRewardsToAnimate => _rewardsToAnimate;
 

@@ -14,6 +14,9 @@ public sealed class TitleScreenCoins : Behaviour
     public const float ANIMATE_COINS_PER_SECOND = 10f;
     public const float ANIMATE_COINS_DURATION_MAX = 2f;
 
+    // Room for any int with its separators.
+    private const int COINS_ROOM = 32;
+
     [Authored] public Label? _txtCoins;
     [Authored] public ClipPlayer? _animationCoinsIncreased;
 
@@ -31,6 +34,15 @@ public sealed class TitleScreenCoins : Behaviour
             _coins = value;
             _txtCoins?.SetFormatted(value, "N0", CultureInfo.CurrentCulture);
         }
+    }
+
+    /// <summary>Makes at load what the first count-up in play needs: the count and its handle, room for the total, the clip's play states.</summary>
+    public void Prepare()
+    {
+        _counting ??= new CountUp(this);
+        _countingRun ??= ReserveRoutine();
+        _txtCoins?.ReserveText(COINS_ROOM);
+        _animationCoinsIncreased?.PrepareStates();
     }
 
     public void AnimateToCoins(int newCoins, Action? onComplete)

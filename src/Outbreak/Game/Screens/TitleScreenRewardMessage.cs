@@ -23,6 +23,9 @@ public sealed class TitleScreenRewardMessage : Behaviour
 
     private static readonly WaitForSeconds s_waitShown = new(1f);
 
+    // Room for any int with its separators.
+    private const int VALUE_ROOM = 32;
+
     private int _value;
     private Flight? _flight;
     private Routine? _flightRun;
@@ -36,6 +39,16 @@ public sealed class TitleScreenRewardMessage : Behaviour
             // Into the label's own buffer: a reward shown makes no string.
             _txtValue?.SetFormatted(value, "N0", CultureInfo.CurrentCulture);
         }
+    }
+
+    /// <summary>Makes at load what the first reward shown in play needs: its flight and handle, room for the value, the clips' play states.</summary>
+    public void Prepare()
+    {
+        _flight ??= new Flight(this);
+        _flightRun ??= ReserveRoutine();
+        _txtValue?.ReserveText(VALUE_ROOM);
+        _animation?.PrepareStates();
+        _animationBG?.PrepareStates();
     }
 
     public void Animate(int value, Vector3 moveToPosition, Action? onComplete)

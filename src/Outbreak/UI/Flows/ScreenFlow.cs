@@ -12,13 +12,24 @@ public partial class ScreenFlow
     public const string LOG_TAG = "[ScreenFlow] ";
 
     private ScreenBase? _currentScreen;
-    private readonly List<ScreenBase?> _screenHistory = new();
+    // Room for the screens of a dozen matches and more: the history keeps every screen left (five a match),
+    // and a list that grows in play makes a new array each time it doubles.
+    private const int HISTORY_ROOM = 64;
+
+    private readonly List<ScreenBase?> _screenHistory = new(HISTORY_ROOM);
     private readonly ScreenTransition _screenTransition;
     private Action? _onEnd;
+
+    // What the transition under way completes into; one transition at a time, and each request replaces the
+    // one before, so these fields and one delegate made here carry every change without a closure.
+    private ScreenBase? _transitionNextScreen;
+    private Action? _transitionOnComplete;
+    private readonly Action _onFlowTransitionComplete;
 
     public ScreenFlow()
     {
         _screenTransition = new ScreenTransition(this);
+        _onFlowTransitionComplete = OnFlowTransitionComplete;
         Reset();
     }
 
@@ -52,6 +63,18 @@ public partial class ScreenFlow
         _currentScreen = null;
         _screenHistory.Clear();
         _screenTransition.Reset();
+        _transitionNextScreen = null;
+        _transitionOnComplete = null;
+    }
+
+    /// <summary>
+    /// Makes now, at load, what showing the screen in this flow and exiting it again needs, so that its first
+    /// show and exit in play make nothing.
+    /// </summary>
+    internal void Prepare(ScreenBase screen)
+    {
+        _screenTransition.Prepare(screen);
+        screen.KeepExitEnds(_screenTransition);
     }
 
     public void ShowScreen(ScreenBase? nextScreen, bool doClearHistory, bool doAddCurrentScreenToHistory, Action? onComplete)
@@ -106,20 +129,14 @@ public partial class ScreenFlow
             _screenHistory.Clear();
         }
 
-        void OnFlowTransitionComplete()
-        {
-            _currentScreen = nextScreen;
-            _pOnScreenChanged?.Invoke();
-            onComplete?.Invoke();
-        }
-
         switch (_screenTransition._pCurrentStage)
         {
             case ScreenTransition.EStage.IN:
                 _screenTransition.Cancel();
                 break;
             case ScreenTransition.EStage.OUT:
-                _screenTransition.Modify(nextScreen, OnFlowTransitionComplete);
+                (_transitionNextScreen, _transitionOnComplete) = (nextScreen, onComplete);
+                _screenTransition.Modify(nextScreen, _onFlowTransitionComplete);
                 return;
         }
 
@@ -132,11 +149,24 @@ public partial class ScreenFlow
             }
 
             _currentScreen = null;
-            _screenTransition.Init(outgoing, nextScreen, OnFlowTransitionComplete);
+            (_transitionNextScreen, _transitionOnComplete) = (nextScreen, onComplete);
+            _screenTransition.Init(outgoing, nextScreen, _onFlowTransitionComplete);
         }
         else
         {
-            _screenTransition.Init(this, nextScreen, OnFlowTransitionComplete);
+            (_transitionNextScreen, _transitionOnComplete) = (nextScreen, onComplete);
+            _screenTransition.Init(this, nextScreen, _onFlowTransitionComplete);
         }
+    }
+
+    /// <summary>Taken out first: the screen-changed event or the callback may begin the next transition.</summary>
+    private void OnFlowTransitionComplete()
+    {
+        var nextScreen = _transitionNextScreen;
+        var onComplete = _transitionOnComplete;
+        (_transitionNextScreen, _transitionOnComplete) = (null, null);
+        _currentScreen = nextScreen;
+        _pOnScreenChanged?.Invoke();
+        onComplete?.Invoke();
     }
 }

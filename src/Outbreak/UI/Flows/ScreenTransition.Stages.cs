@@ -1,39 +1,35 @@
-using Outbreak.Core.Jobs;
 using Outbreak.UI.Screens;
 
 namespace Outbreak.UI.Flows;
 
 public partial class ScreenTransition
 {
+    // The stage and flow of the IN walk under way; a change begun from inside a show leaves the rest of the
+    // walk showing into the stage it began in, whose signals then count for nothing.
+    private int _walkStageId;
+    private ScreenFlow? _walkFlow;
+
     private void BeginStageOut()
     {
         _currStage = EStage.OUT;
         if (_screenOut == null)
         {
             _currStage = EStage.NULL;
-            _currJobs = null;
+            _stageJobs = 0;
             BeginStageIn();
             return;
         }
 
         var stageId = ++_stageId;
-        var jobs = new JobCounter(() =>
-        {
-            if (stageId == _stageId)
-            {
-                EndStageOut();
-            }
-        });
-        _currJobs = jobs;
-        jobs.BeginJob();
-        _screenOut.ForEachLayer(true, screen => screen.ExitScreen(true, false), _isNotKept);
-        jobs.EndJob();
+        _stageJobs = 1;
+        _screenOut.ForEachLayer(true, _exitLayer, _isNotKept);
+        EndStageJob(stageId, EStage.OUT);
     }
 
     private void EndStageOut()
     {
         _currStage = EStage.NULL;
-        _currJobs = null;
+        _stageJobs = 0;
         BeginStageIn();
     }
 
@@ -43,33 +39,67 @@ public partial class ScreenTransition
         if (_screenIn == null)
         {
             _currStage = EStage.NULL;
-            _currJobs = null;
+            _stageJobs = 0;
             RunCompletion();
             return;
         }
 
         var stageId = ++_stageId;
-        var flow = _screenFlow;
-        var jobs = _screenIn.ForEachLayerAsync(true, (screen, done) => screen.ShowScreen(flow, true, done), () =>
+        _stageJobs = 1;
+        var (outerStageId, outerFlow) = (_walkStageId, _walkFlow);
+        (_walkStageId, _walkFlow) = (stageId, _screenFlow);
+        try
         {
-            if (stageId == _stageId)
-            {
-                EndStageIn();
-            }
-        }, _isNotKept);
+            _screenIn.ForEachLayer(true, _showLayer, _isNotKept);
+        }
+        finally
+        {
+            (_walkStageId, _walkFlow) = (outerStageId, outerFlow);
+        }
 
-        // When every show completed during the walk, the completion has run and may have begun the
-        // flow's next transition: the walk's empty result must not touch that one's counter.
-        if (jobs != null)
+        EndStageJob(stageId, EStage.IN);
+    }
+
+    private void ShowLayer(ScreenBase screen)
+    {
+        if (_walkStageId == _stageId)
         {
-            _currJobs = jobs;
+            _stageJobs++;
+        }
+
+        screen.ShowScreen(_walkFlow, true, ShowDoneFor(screen).Arm(_walkStageId));
+    }
+
+    /// <summary>
+    /// A job of stage <paramref name="stageId"/> has ended; the last one ends the stage. A signal of a stage that
+    /// was cancelled or replaced, or one more than were begun, changes nothing.
+    /// </summary>
+    private void EndStageJob(int stageId, EStage stage)
+    {
+        if (stageId != _stageId || _currStage != stage || _stageJobs <= 0)
+        {
+            return;
+        }
+
+        if (--_stageJobs > 0)
+        {
+            return;
+        }
+
+        if (stage == EStage.OUT)
+        {
+            EndStageOut();
+        }
+        else
+        {
+            EndStageIn();
         }
     }
 
     private void EndStageIn()
     {
         _currStage = EStage.NULL;
-        _currJobs = null;
+        _stageJobs = 0;
         RunCompletion();
     }
 
@@ -78,7 +108,7 @@ public partial class ScreenTransition
         _screenIn?.ForEachLayer(true, screen => screen.CancelShowScreen(), _isNotKept);
         _onComplete = null;
         _currStage = EStage.NULL;
-        _currJobs = null;
+        _stageJobs = 0;
         _stageId++;
     }
 

@@ -1,4 +1,3 @@
-using Outbreak.Core.Jobs;
 using Outbreak.UI.Screens;
 using Platform.Core;
 
@@ -27,19 +26,27 @@ public partial class ScreenTransition : IScreenTransitionManager
     private readonly List<ScreenBase> _keepLayers = new();
     private Action? _onComplete;
     private EStage _currStage = EStage.NULL;
-    private JobCounter? _currJobs;
+
+    // The open jobs of the stage under way: exits not yet at their soft ends in OUT, shows not yet complete in IN.
+    private int _stageJobs;
 
     // Counts the stages begun, so that a late signal of a stage that was cancelled or replaced is ignored.
     private int _stageId;
 
-    // Made once: every stage of every transition filters the layers with it.
+    // Made once: every stage of every transition filters the layers with these, and each screen shown in IN
+    // reports through a done of its own (see ShowDone), kept for the next transition that shows it.
     private readonly Predicate<ScreenBase> _isNotKept;
+    private readonly Action<ScreenBase> _exitLayer;
+    private readonly Action<ScreenBase> _showLayer;
+    private readonly List<ShowDone> _showDones = new();
 
     /// <param name="ownerFlow">The flow that owns the transition; it shows the screens when the outgoing screen has no flow of its own.</param>
     public ScreenTransition(ScreenFlow ownerFlow)
     {
         _ownerFlow = ownerFlow;
         _isNotKept = IsNotKept;
+        _exitLayer = static screen => screen.ExitScreen(true, false);
+        _showLayer = ShowLayer;
     }
 
     public EStage _pCurrentStage => _currStage;
@@ -64,7 +71,7 @@ public partial class ScreenTransition : IScreenTransitionManager
         _screenIn = null;
         _keepLayers.Clear();
         _onComplete = null;
-        _currJobs = null;
+        _stageJobs = 0;
         _currStage = EStage.NULL;
         _stageId++;
     }
@@ -165,23 +172,23 @@ public partial class ScreenTransition : IScreenTransitionManager
 
     public void BeginBlockNextScreenJob()
     {
-        if (_currStage != EStage.OUT || _currJobs == null)
+        if (_currStage != EStage.OUT)
         {
             Log.Error(LOG_TAG + "Unexpected stage: " + _currStage);
             return;
         }
 
-        _currJobs.BeginJob();
+        _stageJobs++;
     }
 
     public void EndBlockNextScreenJob()
     {
-        if (_currStage != EStage.OUT || _currJobs == null)
+        if (_currStage != EStage.OUT)
         {
             Log.Error(LOG_TAG + "Unexpected stage: " + _currStage);
             return;
         }
 
-        _currJobs.EndJob();
+        EndStageJob(_stageId, EStage.OUT);
     }
 }

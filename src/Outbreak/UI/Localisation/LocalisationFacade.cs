@@ -39,7 +39,9 @@ public partial class LocalisationFacade : LocalisationNode
             (key, fallback) => Prefs.GetString(key, fallback) ?? fallback, Prefs.SetString, "");
         // A list rather than a multicast delegate: labels come and go with their objects all through play, and
         // each += or -= on a delegate makes a new invocation list, while the list, once grown, makes nothing.
-        public readonly List<Action> _textRefreshListeners = [];
+        // Room for every localised label the screens enable at once: a list that grows in play (a reward's label
+        // enabled after a match) makes a new array each time it doubles.
+        public readonly List<Action> _textRefreshListeners = new(TEXT_REFRESH_ROOM);
         public LocalisationFacade? _instance;
         public bool _isDebugMenuAdded;
     }
@@ -78,6 +80,8 @@ public partial class LocalisationFacade : LocalisationNode
     }
 
     /// <summary>Raised when texts must be refreshed (the language changed or a patch was applied).</summary>
+    private const int TEXT_REFRESH_ROOM = 256;
+
     public static event Action? _pOnTextRefresh
     {
         add

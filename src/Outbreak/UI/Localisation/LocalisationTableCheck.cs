@@ -128,17 +128,24 @@ internal static class LocalisationTableCheck
     /// <summary>The node at a path of member names separated by "/" or "."; none when a step is missing or is no table.</summary>
     public static JsonData? Find(JsonData? root, string path)
     {
+        // Step by step over the characters: a lookup (every label's, at each showing) makes no strings.
         var current = root;
-        foreach (var step in path.Replace('.', '/').Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
             if (current is not { IsObject: true })
             {
                 return null;
             }
 
-            current = current.TryGet(step);
-        }
+            int cut = rest.IndexOfAny('/', '.');
+            current = current.TryGetMember(cut < 0 ? rest : rest[..cut]);
+            if (cut < 0)
+            {
+                return current;
+            }
 
-        return current;
+            rest = rest[(cut + 1)..];
+        }
     }
 }

@@ -30,9 +30,16 @@ public class TavrelNGUILocalize : Behaviour
             if (!_isTextLookedUp)
             {
                 _isTextLookedUp = true;
-                var labels = new List<Label>();
-                SceneObject.GetComponents(labels);
-                _text = labels.Find(label => label is not RichLabel);
+                // The object's first label is nearly always the plain one; only beside a rich one are they all read.
+                var first = SceneObject.GetComponent<Label>();
+                if (first is RichLabel)
+                {
+                    var labels = new List<Label>();
+                    SceneObject.GetComponents(labels);
+                    first = labels.Find(label => label is not RichLabel);
+                }
+
+                _text = first;
             }
 
             return _text;

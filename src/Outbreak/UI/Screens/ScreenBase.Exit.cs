@@ -1,9 +1,16 @@
+using Outbreak.UI.Flows;
 using Platform.Core;
 
 namespace Outbreak.UI.Screens;
 
 public partial class ScreenBase
 {
+    // The ends of the last transition manager this screen was shown or exited through, made once for it: a
+    // screen exits through the same flow's transition time after time.
+    private IScreenTransitionManager? _exitManager;
+    private Action? _endExitScreenJob;
+    private Action? _endBlockNextScreenJob;
+
     /// <summary>
     /// Starts the exit. As part of a transition the flow's transition waits for the soft end. Returns the
     /// longest started timed tween-out in seconds, or -1 when none is timed.
@@ -17,8 +24,9 @@ public partial class ScreenBase
             var manager = _screenFlow._pTransitionManager;
             manager.BeginExitScreenJob();
             manager.BeginBlockNextScreenJob();
-            _onNextHardExitComplete += manager.EndExitScreenJob;
-            _onNextSoftExitComplete += manager.EndBlockNextScreenJob;
+            KeepExitEnds(manager);
+            _onNextHardExitComplete += _endExitScreenJob;
+            _onNextSoftExitComplete += _endBlockNextScreenJob;
         }
 
         _screenHardExitTime = -1f;
@@ -68,6 +76,15 @@ public partial class ScreenBase
         }
 
         return hardDuration;
+    }
+
+    /// <summary>Makes the manager's exit ends for this screen unless they are made; a show makes them, ready for the exit.</summary>
+    internal void KeepExitEnds(IScreenTransitionManager manager)
+    {
+        if (!ReferenceEquals(_exitManager, manager))
+        {
+            (_exitManager, _endExitScreenJob, _endBlockNextScreenJob) = (manager, manager.EndExitScreenJob, manager.EndBlockNextScreenJob);
+        }
     }
 
     /// <summary>Ends a waiting tween-out; called by the timing or by an untimed tweener.</summary>

@@ -30,6 +30,11 @@ public partial class ScreenBase
 
         _screenFlow = screenFlow;
         _screenFlowForNavigateEndFlow = screenFlow;
+        if (screenFlow != null)
+        {
+            KeepExitEnds(screenFlow._pTransitionManager);
+        }
+
         SceneObject.SetActive(true);
         _isVisible = true;
 
@@ -105,16 +110,31 @@ public partial class ScreenBase
     /// <summary>The first-show initialisation: collects the tweeners and localises the screen's labels before it is first seen.</summary>
     public void Initialise()
     {
-        var tweeners = new List<IScreenTweener>();
+        // Found into lists kept for every screen's first show (the results' comes inside a match), emptied
+        // before the screen's own initialisation, which may show another screen.
+        var statics = _sStatics.Value;
+        var tweeners = statics._initialiseTweeners;
         SceneObject.GetComponentsInChildren(true, tweeners);
         _tweeners = tweeners.ToArray();
+        tweeners.Clear();
         _initialised = true;
 
-        var labels = new List<TavrelNGUILocalize>();
+        // A label that somehow first-shows another screen while the texts are assigned walks a list of its own.
+        var labels = statics._isAssigningTexts ? new List<TavrelNGUILocalize>() : statics._initialiseLabels;
+        var outer = statics._isAssigningTexts;
+        statics._isAssigningTexts = true;
         SceneObject.GetComponentsInChildren(true, labels);
-        foreach (var label in labels)
+        try
         {
-            label.AssignTextFromKey();
+            foreach (var label in labels)
+            {
+                label.AssignTextFromKey();
+            }
+        }
+        finally
+        {
+            labels.Clear();
+            statics._isAssigningTexts = outer;
         }
 
         OnInitialise();

@@ -1,4 +1,5 @@
 using Outbreak.UI.Flows;
+using Outbreak.UI.Localisation;
 using Platform.Core;
 using Platform.Scenes;
 using Platform.UI;
@@ -30,7 +31,14 @@ public partial class ScreenBase : Behaviour
     private sealed class Statics
     {
         public Action<ScreenBase>? _onScreenDepthChanged;
+
+        // Room for the tweeners and localised labels of the largest screen.
+        public readonly List<IScreenTweener> _initialiseTweeners = new(INITIALISE_ROOM);
+        public readonly List<TavrelNGUILocalize> _initialiseLabels = new(INITIALISE_ROOM);
+        public bool _isAssigningTexts;
     }
+
+    private const int INITIALISE_ROOM = 64;
 
     private static readonly RuntimeLocal<Statics> _sStatics = new(() => new Statics());
 

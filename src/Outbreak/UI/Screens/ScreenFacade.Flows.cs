@@ -257,12 +257,31 @@ public partial class ScreenFacade
             return;
         }
 
-        var location = _currentLocationBuilder.ToString();
+        var location = KnownLocation(null);
         if (location != _currentLocation)
         {
             _previousLocation = _currentLocation;
             _currentLocation = location;
             _sStatics.Value._onCurrentLocationChanged?.Invoke();
         }
+    }
+
+    /// <summary>
+    /// The location as a string, made once per location (a game moves among a handful of them): the one
+    /// built, or <paramref name="location"/> when given (a screen's own, known at its registration).
+    /// </summary>
+    private string KnownLocation(string? location)
+    {
+        foreach (var known in _knownLocations)
+        {
+            if (location != null ? known == location : _currentLocationBuilder.Equals(known.AsSpan()))
+            {
+                return known;
+            }
+        }
+
+        location ??= _currentLocationBuilder.ToString();
+        _knownLocations.Add(location);
+        return location;
     }
 }

@@ -68,6 +68,7 @@ public partial class ScreenFacade : Behaviour
     private StringBuilder _currentLocationBuilder = new();
     private string? _currentLocation;
     private string? _previousLocation;
+    private readonly List<string> _knownLocations = new();
 
     public static event Action<ScreenBase>? _pOnRegisterScreen
     {
@@ -166,6 +167,9 @@ public partial class ScreenFacade : Behaviour
         }
 
         screen.RegisterScreen();
+        // The main flow shows every screen of a match: what that needs, and the screen's location, are made now.
+        _mainScreenFlow?.Prepare(screen);
+        KnownLocation(screen._pScreenName);
         _sStatics.Value._onRegisterScreen?.Invoke(screen);
         EndScreenRegistrationJob();
     }

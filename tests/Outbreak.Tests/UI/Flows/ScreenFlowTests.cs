@@ -1,4 +1,5 @@
 using Outbreak.UI.Flows;
+using Platform.Core;
 
 namespace Outbreak.Tests.UI.Flows;
 
@@ -184,6 +185,36 @@ public class ScreenFlowTests : ScreenTest
         Assert.False(layer._pIsShowing);
         Assert.Equal(1, changed);
         Assert.Empty(_flow._pScreenHistory);
+    }
+
+    [Fact]
+    public void ChangesBetweenScreensShownBeforeAllocateNothingWithTweensOrWithout()
+    {
+        var a = MakeScreen("A", (0.25f, true));
+        var b = MakeScreen("B");
+        AddFadeIn(b, 0.25f);
+        var plain = MakeScreen("C");
+        void GoRound()
+        {
+            _flow.ShowScreen(b, true, false, null);
+            RunUntil(Time.UnscaledTime + 1f);
+            _flow.ShowScreen(plain, true, false, null);
+            _flow.ShowScreen(a, true, false, null);
+            RunUntil(Time.UnscaledTime + 1f);
+        }
+
+        _flow.ShowScreen(a, true, false, null);
+        GoRound();
+        (a.Journal, b.Journal, plain.Journal) = (null, null, null);
+        Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GoRound();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(a, _flow._pCurrentScreen);
+        Assert.False(b._pIsShowing);
     }
 
     [Fact]

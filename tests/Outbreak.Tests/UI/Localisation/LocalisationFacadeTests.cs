@@ -48,11 +48,30 @@ public class LocalisationFacadeTests : LocalisationTest
     [InlineData("Title/Missing", "FR", null)]
     [InlineData("", "FR", null)]
     [InlineData("Title/Play", null, "Play")]
+    [InlineData("Title//Play", "FR", null)]
+    [InlineData("Title/Play/", "FR", null)]
+    [InlineData("/Title/Play", "FR", null)]
+    [InlineData("Title/Play/EN", "FR", "INVALID")]
     public void LookupFallsBackToTheDefaultLanguageThenToInvalid(string path, string? language, string? expected)
     {
         PackageTable(TABLE);
 
         Assert.Equal(expected, LocalisationFacade.Instance.GetString(path, language));
+    }
+
+    [Fact]
+    public void LookupsOfFoundTextsAllocateNothing()
+    {
+        PackageTable(TABLE);
+        var facade = LocalisationFacade.Instance;
+        facade.GetString("Title/Play", "FR");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var texts = (facade.GetString("Title/Play", "FR"), facade.GetString("Title.Quit", "FR"));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(("Jouer", "Quit"), texts);
     }
 
     [Fact]

@@ -38,6 +38,29 @@ public class ScreenFacadeTests : ScreenTest
     }
 
     [Fact]
+    public void AScreenFirstShownAndLeftAfterRegistrationChangesTheLocationWithoutAllocating()
+    {
+        var home = Registered("Home");
+        var results = Registered("Results");
+        (home.Journal, results.Journal) = (null, null);
+        _facade.ShowScreen("Home", true, false, null);
+        // Activation and the first show's own start-up (hook lists, tweeners) are not what is pinned here.
+        results.SceneObject.SetActive(true);
+        results.Initialise();
+        results.SceneObject.SetActive(false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _facade.ShowScreen("Results", true, false, null);
+        var shown = _facade._pCurrentLocation;
+        _facade.ShowScreen("Home", true, false, null);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("Results", shown);
+        Assert.Equal("Home", _facade._pCurrentLocation);
+    }
+
+    [Fact]
     public void SecondScreenOfOneTypeStaysRegisteredButTheTypeMapKeepsTheFirst()
     {
         var first = Registered("First");
