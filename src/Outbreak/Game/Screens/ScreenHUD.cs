@@ -56,7 +56,8 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
     public HUDOffScreenMarker? _pOffscreenMarkerHelicopter => _offscreenMarkerHelicopter;
 
     /// <summary>
-    /// The extraction-ready sign first plays inside a match: its clips' play states are made now, at load.
+    /// The extraction-ready sign and the power-up widget first play inside a match: their clips' play states
+    /// are made now, at load.
     /// So are the countdown label's buffers and the culture's time formatting, which the countdown's first
     /// frame would otherwise make (up to about 8 KB); the text goes to a scratch buffer, so the label keeps its
     /// own until then.
@@ -65,6 +66,7 @@ public sealed class ScreenHUD : ScreenBaseProject<ScreenHUD>
     {
         base.OnRegisterScreen();
         _transExtractionReady?.SceneObject.GetComponent<ClipPlayer>()?.PrepareStates();
+        _powerupWidget?._animation?.PrepareStates();
         _txtTimeUntilExtraction?.ReserveText(16);
         Span<char> scratch = stackalloc char[32];
         _ = TimeSpan.FromSeconds(59.99).TryFormat(scratch, out _, FORMAT_TIME_UNTIL_EXTRACTION, CultureInfo.CurrentCulture);
