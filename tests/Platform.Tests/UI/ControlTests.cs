@@ -84,4 +84,33 @@ public class ControlTests : UiTest
         Assert.Equal(-1, label.FindIntersectingLink(new Vector2(120f, 530f)));
         Assert.Equal(-1, label.FindIntersectingLink(new Vector2(175f, 510f), camera: null));
     }
+
+    [Fact]
+    public void AClickEventsListenersChangeOnlyFromTheNextRaiseAndTheFirstOnesAreAddedWithoutAllocating()
+    {
+        var click = new UiEvent();
+        var calls = new List<string>(16);
+        Action second = () => calls.Add("second");
+        Action late = () => calls.Add("late");
+        Action first = () =>
+        {
+            calls.Add("first");
+            if (calls.Count == 1)
+            {
+                click.RemoveListener(second);
+                click.AddListener(late);
+            }
+        };
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        click.AddListener(first);
+        click.AddListener(second);
+        long adding = GC.GetAllocatedBytesForCurrentThread() - before;
+        click.Invoke();
+        click.Invoke();
+
+        Assert.Equal(0L, adding);
+        Assert.Equal(["first", "second", "first", "late"], calls);
+        Assert.Equal(2, click.ListenerCount);
+    }
 }
