@@ -13,6 +13,11 @@ internal sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<Platform.Rendering.Mesh, (int Version, GpuMesh? Gpu)> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Platform.Rendering.Mesh> _gone = [];
 
+    // Which sub-mesh owns each vertex, while a mesh is uploaded; kept at the size of the biggest mesh so far.
+    // A mesh uploaded in play, as the first frames after a load can be on a slow machine, then makes no
+    // array of its size (about 96 KB for the town's).
+    private int[] _owner = [];
+
     /// <summary>The most sub-meshes of any mesh uploaded so far.</summary>
     public int MostSubMeshes { get; private set; } = 1;
 
@@ -73,7 +78,7 @@ internal sealed class GpuMeshCache : IDisposable
         }
     }
 
-    private static unsafe GpuMesh? Upload(Platform.Rendering.Mesh mesh)
+    private unsafe GpuMesh? Upload(Platform.Rendering.Mesh mesh)
     {
         if (mesh.VertexCount > ushort.MaxValue)
         {
@@ -120,8 +125,13 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         var idx = m.IndicesAs<ushort>();
-        var owner = new int[mesh.VertexCount];
-        Array.Fill(owner, -1);
+        if (_owner.Length < mesh.VertexCount)
+        {
+            _owner = new int[mesh.VertexCount];
+        }
+
+        var owner = _owner.AsSpan(0, mesh.VertexCount);
+        owner.Fill(-1);
         bool atOnce = offsets.Length <= GpuMesh.MaxSubMeshesAtOnce;
         for (int s = 0; s < offsets.Length; s++)
         {
