@@ -44,7 +44,6 @@ internal static class ClipEventDispatcher
 
         // A list of its own: a receiver may make an object with a clip player while a send walks the other.
         var behaviours = t_prepared ??= new List<Behaviour>(BEHAVIOURS);
-        behaviours.Clear();
         target.GetComponents(behaviours);
         (t_behaviours ??= new List<Behaviour>(BEHAVIOURS)).EnsureCapacity(behaviours.Count);
         // By index: the events are a read-only list, whose enumerator would be boxed.
@@ -90,7 +89,6 @@ internal static class ClipEventDispatcher
     private static List<Behaviour> BehavioursOf(SceneObject target)
     {
         var behaviours = t_behaviours ??= new List<Behaviour>(BEHAVIOURS);
-        behaviours.Clear();
         target.GetComponents(behaviours);
         return behaviours;
     }

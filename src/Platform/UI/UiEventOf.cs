@@ -3,28 +3,23 @@ namespace Platform.UI;
 /// <summary>A <see cref="UiEvent"/> that hands its listeners a value (the new value of a slider, a text, a scroll position).</summary>
 public sealed class UiEvent<T>
 {
-    private Action<T>[] _listeners = Array.Empty<Action<T>>();
+    private readonly UiListeners<Action<T>> _listeners = new();
 
-    public int ListenerCount => _listeners.Length;
+    public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener) => _listeners = [.. _listeners, listener];
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        int i = Array.IndexOf(_listeners, listener);
-        if (i >= 0)
-        {
-            _listeners = [.. _listeners[..i], .. _listeners[(i + 1)..]];
-        }
-    }
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners() => _listeners = Array.Empty<Action<T>>();
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T value)
     {
-        foreach (var listener in _listeners)
+        var listeners = _listeners.Items;
+        int count = _listeners.Count;
+        for (int i = 0; i < count; i++)
         {
-            listener(value);
+            listeners[i](value);
         }
     }
 }
