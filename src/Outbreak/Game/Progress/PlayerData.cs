@@ -130,7 +130,12 @@ public static partial class PlayerData
         }
     }
 
-    public static string CharacterUnlockedKey(eCharacter character) => STASHEL_KEY__CHARACTER_UNLOCKED_PREFIX + character;
+    // Made once: the title and a level-up ask for every look's flag, and a key built per call is a string per look.
+    private static readonly string[] s_characterUnlockedKeys =
+        [.. Enumerable.Range(0, (int)eCharacter.COUNT).Select(c => STASHEL_KEY__CHARACTER_UNLOCKED_PREFIX + (eCharacter)c)];
+
+    public static string CharacterUnlockedKey(eCharacter character) =>
+        character is >= 0 and < eCharacter.COUNT ? s_characterUnlockedKeys[(int)character] : STASHEL_KEY__CHARACTER_UNLOCKED_PREFIX + character;
 
     public static bool IsCharacterUnlocked(eCharacter character) => Preferences.GetInt(CharacterUnlockedKey(character), 0) != 0;
 

@@ -23,6 +23,21 @@ public class PlayerDataTests : GameTest
     }
 
     [Fact]
+    public void CountingTheUnlockedLooksAllocatesNothing()
+    {
+        var data = CreateGameData([100], 50, eCharacter.Police, eCharacter.Chef, eCharacter.Nerd, eCharacter.Pig);
+        PlayerData.SetCharacterUnlocked(eCharacter.Nerd, true);
+        int first = data._pNumUnlockedPlayableCharacters;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int again = data._pNumUnlockedPlayableCharacters;
+        bool nerd = PlayerData.IsCharacterUnlocked(eCharacter.Nerd);
+
+        Assert.Equal((first, true, 0L), (again, nerd, GC.GetAllocatedBytesForCurrentThread() - before));
+        Assert.Equal(["CharacterUnlocked_Nerd", "CharacterUnlocked_99"], [PlayerData.CharacterUnlockedKey(eCharacter.Nerd), PlayerData.CharacterUnlockedKey((eCharacter)99)]);
+    }
+
+    [Fact]
     public void SettingTheSameValueNeitherWritesNorRaises()
     {
         CreateGameData();
