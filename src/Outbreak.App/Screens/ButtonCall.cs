@@ -26,6 +26,11 @@ public sealed class ButtonCall : Behaviour
         call._method = method;
         call._hasArgument = argument.HasValue;
         call._argument = argument ?? 0;
+        if (IsAlive(target))
+        {
+            call.Resolve();
+        }
+
         return call;
     }
 
@@ -34,7 +39,34 @@ public sealed class ButtonCall : Behaviour
 
     public ButtonCall() => _call = Call;
 
-    protected override void OnCreate() => _button?.OnClick.AddListener(_call);
+    // The method found for the target, name and argument it was looked up for, so that a click neither
+    // looks it up nor invokes it by reflection; the look-up runs again when one of them changed.
+    private Binding _bound;
+
+    private readonly record struct Binding(Behaviour? Target, string? Name, bool HasArgument, MethodInfo? Method, Action? Plain, Action<int>? WithArgument);
+
+    protected override void OnCreate()
+    {
+        _button?.OnClick.AddListener(_call);
+        if (IsAlive(_target))
+        {
+            Resolve();
+        }
+    }
+
+    private bool IsBoundTo(Behaviour target) =>
+        ReferenceEquals(_bound.Target, target) && _bound.Name == _method && _bound.HasArgument == _hasArgument;
+
+    private void Resolve()
+    {
+        var types = _hasArgument ? new[] { typeof(int) } : Type.EmptyTypes;
+        var method = _target!.GetType().GetMethod(_method, BindingFlags.Instance | BindingFlags.Public, types);
+        // A method that returns something is still called, by reflection, as before.
+        bool isVoid = method?.ReturnType == typeof(void);
+        _bound = new Binding(_target, _method, _hasArgument, method,
+            isVoid && !_hasArgument ? method!.CreateDelegate<Action>(_target) : null,
+            isVoid && _hasArgument ? method!.CreateDelegate<Action<int>>(_target) : null);
+    }
 
     /// <summary>Runs the bound method; a name the target lacks is an authoring error, logged once per click.</summary>
     public void Call()
@@ -44,14 +76,28 @@ public sealed class ButtonCall : Behaviour
             return;
         }
 
-        var types = _hasArgument ? new[] { typeof(int) } : Type.EmptyTypes;
-        var method = _target!.GetType().GetMethod(_method, BindingFlags.Instance | BindingFlags.Public, types);
-        if (method == null)
+        if (!IsBoundTo(_target!))
         {
-            Log.Error("[ButtonCall] " + _target.GetType().Name + " has no method " + _method, this);
+            Resolve();
+        }
+
+        if (_bound.Method is null)
+        {
+            Log.Error("[ButtonCall] " + _target!.GetType().Name + " has no method " + _method, this);
             return;
         }
 
-        method.Invoke(_target, _hasArgument ? [_argument] : null);
+        if (_bound.Plain is { } plain)
+        {
+            plain();
+        }
+        else if (_bound.WithArgument is { } withArgument)
+        {
+            withArgument(_argument);
+        }
+        else
+        {
+            _bound.Method.Invoke(_target, _hasArgument ? [_argument] : null);
+        }
     }
 }
