@@ -9,8 +9,9 @@ namespace Outbreak.Bench.App;
 /// end, so a frame's bytes are all the main thread allocated since the frame before ended: the host's
 /// swap, input and pacing, the simulation and the drawing; what the host does after the last frame of a
 /// run goes to that frame. A scene change's frames are told apart (<see cref="eMatchPhase.LOADING"/>), with
-/// the first frame after it, in which the new scene's resources are uploaded and its objects start. After each frame it lets the script set the next frame's input, and leaves out
-/// the bytes the script took for itself.
+/// the first frame after it, in which the new scene's resources are uploaded and its objects start, and so
+/// is the frame the match ends in (<see cref="eMatchPhase.MATCH_END"/>). After each frame it lets the script
+/// set the next frame's input, and leaves out the bytes the script took for itself.
 /// </summary>
 public sealed class PhaseMeter : IEndOfFrameHook
 {
@@ -75,12 +76,14 @@ public sealed class PhaseMeter : IEndOfFrameHook
         // A frame that starts in a scene change belongs to it: the new scene's meshes go to the GPU and its objects start.
         var phase = _wasLoading ? eMatchPhase.LOADING : _script.Phase();
         _wasLoading = MatchScript.IsLoading;
-        ref var f = ref _figures[_script.Match, (int)phase];
+        var counted = phase is eMatchPhase.ESCAPE or eMatchPhase.DEATH && _lastPhase is eMatchPhase.COUNTDOWN or eMatchPhase.HELICOPTER
+            ? eMatchPhase.MATCH_END : phase;
+        ref var f = ref _figures[_script.Match, (int)counted];
         f.Frames++;
         f.Bytes += bytes - _bytes;
         f.DrawBytes += drawBytes - _drawBytes;
         f.Ticks += ticks - _ticks;
-        (_lastMatch, _lastPhase, _drawBytes, _ticks) = (_script.Match, phase, drawBytes, ticks);
+        (_lastMatch, _lastPhase, _drawBytes, _ticks) = (_script.Match, counted, drawBytes, ticks);
         _bytes = bytes + _script.Step(phase);
     }
 }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Outbreak.App;
 using Outbreak.App.Boot;
 using Outbreak.Game.Definitions;
+using Outbreak.Game.Progress;
 using Platform.Core;
 using Platform.Input;
 using Platform.Raylib;
@@ -29,7 +30,8 @@ namespace Outbreak.Bench.App;
 /// without one) rather than a BenchmarkDotNet job:
 /// <c>xvfb-run -a dotnet bench/Outbreak.Bench/bin/Release/net10.0/Outbreak.Bench.dll --window-ratio [--frames K] [--rounds N]</c>.
 /// Its last line is <c>ratio: R</c>, the match frame's mean time over the bare frame's with the same meshes
-/// and shader. Goal: at most 1.05, and 0 bytes allocated in every phase of both matches but the loading screen's.
+/// and shader. Goal: at most 1.05, and 0 bytes allocated in every phase of both matches but the loading screen's
+/// and the match's end.
 /// </summary>
 public static class WindowRatio
 {
@@ -71,6 +73,10 @@ public static class WindowRatio
             return Fail("the title was not shown");
         // The game asks the window for its own frame rate; the measurement runs unpaced, as the host was opened.
         Application.TargetFrameRate = Application.HostFrameRate;
+        // One point short of the next level: the first match's end always brings a level-up, so every run meets
+        // its report and the title's popup, not only a run whose match happened to kill enough.
+        if (GameData._pInstance is { } gameData)
+            PlayerData._pXp = Math.Max(0, gameData.GetPlayerLevelData(PlayerData._pPlayerLevel)._xpToLevelUp - 1);
         var drawPath = new DrawPathClock();
         drawPath.Attach(host.Pipeline);
         int drawSteps = host.Pipeline.Steps.Count;
@@ -148,12 +154,12 @@ public static class WindowRatio
                     continue;
                 string name = $"match {m} {PhaseName(phase)}";
                 Say($"{name,-28} {f.Frames,6} frames, {f.FrameMs,7:F3} ms per frame; {(double)f.DrawBytes / f.Frames,8:F2} B per frame in drawing, {(double)f.Bytes / f.Frames,8:F2} B in the whole frame ({f.Bytes} B)");
-                if (f.Bytes != 0 && phase != eMatchPhase.LOADING)
+                if (f.Bytes != 0 && phase is not (eMatchPhase.LOADING or eMatchPhase.MATCH_END))
                     allocated.Add($"{name} ({f.Bytes} B)");
             }
         }
 
-        Say($"phases that allocated: {(allocated.Count == 0 ? "none" : string.Join(", ", allocated))} (the loading screen's frames load scenes and are not counted)");
+        Say($"phases that allocated: {(allocated.Count == 0 ? "none" : string.Join(", ", allocated))} (the loading screen's frames load scenes, and the match's end writes its rewards and reports: neither is counted)");
     }
 
     private static string PhaseName(eMatchPhase phase) => phase switch
@@ -162,6 +168,7 @@ public static class WindowRatio
         eMatchPhase.COUNTDOWN => "countdown",
         eMatchPhase.HELICOPTER => "helicopter and smoke",
         eMatchPhase.ESCAPE => "escape",
+        eMatchPhase.MATCH_END => "match end",
         eMatchPhase.DEATH => "death",
         eMatchPhase.RESULTS => "results",
         eMatchPhase.REWARDS => "title, rewards",

@@ -12,6 +12,13 @@ public enum eMatchPhase
     /// <summary>The countdown is over: the helicopter flies in, the point's smoke plays, the player walks to it.</summary>
     HELICOPTER,
 
+    /// <summary>
+    /// The one frame the match ends in: its coins, experience and records go to the player's data, and a
+    /// level-up is reported to analytics, whose stand-in appends the report to a file. Shown, but not part of
+    /// the goal, as a scene change's frames are not: writing a report allocates.
+    /// </summary>
+    MATCH_END,
+
     /// <summary>The player is away with the helicopter; the ending delay before the results.</summary>
     ESCAPE,
 
