@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Platform.Core;
 using Platform.Scenes;
@@ -12,6 +13,11 @@ namespace Outbreak.App.Screens;
 /// </summary>
 public sealed class ButtonCall : Behaviour
 {
+    // One call per target type, name and argument, found when a template is bound at load and shared by its
+    // clones: a click neither looks its method up nor invokes it by reflection, and a clone first shown in play
+    // makes nothing. What a type's methods are never changes, so the table is never cleared.
+    private static readonly ConcurrentDictionary<(Type Type, string Name, bool HasArgument), Found> s_found = new();
+
     [Authored] public Button? _button;
     [Authored] public Behaviour? _target;
     [Authored] public string _method = string.Empty;
@@ -28,7 +34,7 @@ public sealed class ButtonCall : Behaviour
         call._argument = argument ?? 0;
         if (IsAlive(target))
         {
-            call.Resolve();
+            _ = Find(target.GetType(), method, call._hasArgument);
         }
 
         return call;
@@ -39,34 +45,7 @@ public sealed class ButtonCall : Behaviour
 
     public ButtonCall() => _call = Call;
 
-    // The method found for the target, name and argument it was looked up for, so that a click neither
-    // looks it up nor invokes it by reflection; the look-up runs again when one of them changed.
-    private Binding _bound;
-
-    private readonly record struct Binding(Behaviour? Target, string? Name, bool HasArgument, MethodInfo? Method, Action? Plain, Action<int>? WithArgument);
-
-    protected override void OnCreate()
-    {
-        _button?.OnClick.AddListener(_call);
-        if (IsAlive(_target))
-        {
-            Resolve();
-        }
-    }
-
-    private bool IsBoundTo(Behaviour target) =>
-        ReferenceEquals(_bound.Target, target) && _bound.Name == _method && _bound.HasArgument == _hasArgument;
-
-    private void Resolve()
-    {
-        var types = _hasArgument ? new[] { typeof(int) } : Type.EmptyTypes;
-        var method = _target!.GetType().GetMethod(_method, BindingFlags.Instance | BindingFlags.Public, types);
-        // A method that returns something is still called, by reflection, as before.
-        bool isVoid = method?.ReturnType == typeof(void);
-        _bound = new Binding(_target, _method, _hasArgument, method,
-            isVoid && !_hasArgument ? method!.CreateDelegate<Action>(_target) : null,
-            isVoid && _hasArgument ? method!.CreateDelegate<Action<int>>(_target) : null);
-    }
+    protected override void OnCreate() => _button?.OnClick.AddListener(_call);
 
     /// <summary>Runs the bound method; a name the target lacks is an authoring error, logged once per click.</summary>
     public void Call()
@@ -76,28 +55,57 @@ public sealed class ButtonCall : Behaviour
             return;
         }
 
-        if (!IsBoundTo(_target!))
+        var found = Find(_target!.GetType(), _method, _hasArgument);
+        if (found.Method is null)
         {
-            Resolve();
-        }
-
-        if (_bound.Method is null)
-        {
-            Log.Error("[ButtonCall] " + _target!.GetType().Name + " has no method " + _method, this);
+            Log.Error("[ButtonCall] " + _target.GetType().Name + " has no method " + _method, this);
             return;
         }
 
-        if (_bound.Plain is { } plain)
+        if (found.Plain is { } plain)
         {
-            plain();
+            plain(_target);
         }
-        else if (_bound.WithArgument is { } withArgument)
+        else if (found.WithArgument is { } withArgument)
         {
-            withArgument(_argument);
+            withArgument(_target, _argument);
         }
         else
         {
-            _bound.Method.Invoke(_target, _hasArgument ? [_argument] : null);
+            found.Method.Invoke(_target, _hasArgument ? [_argument] : null);
         }
     }
+
+    private static Found Find(Type type, string name, bool hasArgument) =>
+        s_found.TryGetValue((type, name, hasArgument), out var found) ? found : s_found.GetOrAdd((type, name, hasArgument), Look);
+
+    private static Found Look((Type Type, string Name, bool HasArgument) key)
+    {
+        var method = key.Type.GetMethod(key.Name, BindingFlags.Instance | BindingFlags.Public, key.HasArgument ? [typeof(int)] : Type.EmptyTypes);
+        // A method that returns something is still called, by reflection, as before.
+        if (method is null || method.ReturnType != typeof(void))
+        {
+            return new Found(method, null, null);
+        }
+
+        var open = typeof(ButtonCall).GetMethod(key.HasArgument ? nameof(OpenWithArgument) : nameof(OpenPlain), BindingFlags.NonPublic | BindingFlags.Static)!
+            .MakeGenericMethod(key.Type);
+        return (Found)open.Invoke(null, [method])!;
+    }
+
+    private static Found OpenPlain<T>(MethodInfo method)
+        where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return new Found(method, target => call((T)target), null);
+    }
+
+    private static Found OpenWithArgument<T>(MethodInfo method)
+        where T : Behaviour
+    {
+        var call = method.CreateDelegate<Action<T, int>>();
+        return new Found(method, null, (target, argument) => call((T)target, argument));
+    }
+
+    private readonly record struct Found(MethodInfo? Method, Action<Behaviour>? Plain, Action<Behaviour, int>? WithArgument);
 }

@@ -65,6 +65,19 @@ public sealed class ButtonCallTests : IDisposable
     }
 
     [Fact]
+    public void ACloneOfABoundButtonCallsTheMethodOfItsTemplate()
+    {
+        var (template, target) = Scene();
+        ButtonCall.Bind(template, target, nameof(Target.Pick), 4);
+        var clone = EngineObject.Instantiate(template.SceneObject);
+        clone.SetActive(true);
+
+        clone.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Equal([4], target.Calls);
+    }
+
+    [Fact]
     public void AChangedMethodNameIsLookedUpAgainAndAMissingOneIsLoggedOnEveryClick()
     {
         var (button, target) = Scene();
