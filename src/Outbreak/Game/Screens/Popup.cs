@@ -33,6 +33,9 @@ public sealed class Popup : Behaviour
         }
     }
 
+    /// <summary>Makes at load what the first showing in play needs: the clips' play states.</summary>
+    public void Prepare() => _animation?.PrepareStates();
+
     public void Hide(bool skipAnimation)
     {
         if (!_isShowing)

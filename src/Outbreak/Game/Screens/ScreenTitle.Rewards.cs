@@ -26,6 +26,9 @@ public sealed partial class ScreenTitle
         _rewardMessage_Xp?.Prepare();
         _coinsContainer?.Prepare();
         _animationRewardsBG?.PrepareStates();
+        // A level-up in the rewards opens the popup for the first time in play.
+        _popupLevelUp?.Prepare();
+        _popupLevelUp_LblSkinsUnlocked?.ReserveText(SKINS_UNLOCKED_ROOM);
     }
 
     /// <summary>Rewards still to play back.</summary>

@@ -15,6 +15,9 @@ public sealed partial class ScreenTitle
     // Into the labels' own buffers: the counts change while the rewards play back.
     private static readonly CompositeFormat s_skinsUnlockedFormat = CompositeFormat.Parse("{0}/{1}");
 
+    // Two counts and the slash between them.
+    private const int SKINS_UNLOCKED_ROOM = 24;
+
     private readonly List<SkinButton> _skinButtons = new();
     private eCharacter _characterJustUnlocked = eCharacter.INVALID;
 
