@@ -40,6 +40,7 @@ public sealed partial class Runtime : IDisposable
     {
         if (s_current is not null)
             throw new InvalidOperationException("An engine runtime is already running; dispose it before creating another.");
+        CastCacheWarmup.Start();
         var runtime = new Runtime(options ?? new RuntimeOptions());
         s_current = runtime;
         return runtime;
