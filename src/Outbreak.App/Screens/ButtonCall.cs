@@ -76,8 +76,7 @@ public sealed class ButtonCall : Behaviour
         }
     }
 
-    private static Found Find(Type type, string name, bool hasArgument) =>
-        s_found.TryGetValue((type, name, hasArgument), out var found) ? found : s_found.GetOrAdd((type, name, hasArgument), Look);
+    private static Found Find(Type type, string name, bool hasArgument) => s_found.GetOrAdd((type, name, hasArgument), Look);
 
     private static Found Look((Type Type, string Name, bool HasArgument) key)
     {
