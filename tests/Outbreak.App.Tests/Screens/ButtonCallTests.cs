@@ -2,18 +2,19 @@ using Outbreak.App.Screens;
 using Platform.Core;
 using Platform.Scenes;
 using Platform.UI;
+using TestSupport;
 
 namespace Outbreak.App.Tests.Screens;
 
 public sealed class ButtonCallTests : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("outbreak-buttoncall-").FullName;
+    private readonly TempFolder _data = new();
     private readonly Runtime _runtime;
     private readonly LogCapture _log;
 
     public ButtonCallTests()
     {
-        _runtime = Runtime.Create(new RuntimeOptions { Seed = 5, ConsoleLog = false, DataDirectory = _dataDir });
+        _runtime = Runtime.Create(new RuntimeOptions { ConsoleLog = false, DataDirectory = _data.Path });
         _log = LogCapture.Start();
     }
 
@@ -21,7 +22,7 @@ public sealed class ButtonCallTests : IDisposable
     {
         _log.Dispose();
         _runtime.Dispose();
-        Directory.Delete(_dataDir, recursive: true);
+        _data.Dispose();
     }
 
     public sealed class Target : Behaviour
